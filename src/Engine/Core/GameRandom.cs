@@ -61,21 +61,21 @@ public sealed class GameRandom
         get
         {
             float z = Range(-1f, 1f);
-            float a = Range(0f, MathF.PI * 2f);
-            float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-            return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+            float a = Range(0f, float.Pi * 2f);
+            float r = float.Sqrt(float.Max(0f, 1f - z * z));
+            return new Vector3(r * float.Cos(a), r * float.Sin(a), z);
         }
     }
 
-    public Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
+    public Vector3 InsideUnitSphere => OnUnitSphere * float.Cbrt(Value);
 
     public Vector2 InsideUnitCircle
     {
         get
         {
-            float a = Range(0f, MathF.PI * 2f);
-            float r = MathF.Sqrt(Value);
-            return new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+            float a = Range(0f, float.Pi * 2f);
+            float r = float.Sqrt(Value);
+            return new Vector2(r * float.Cos(a), r * float.Sin(a));
         }
     }
 }

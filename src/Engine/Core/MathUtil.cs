@@ -5,9 +5,12 @@ namespace Engine.Core;
 /// <summary>Scalar and rotation helpers in the game's conventions (degrees, z-x-y Euler order, left-handed y-up frame).</summary>
 public static class MathUtil
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float Deg2Rad = float.Pi / 180f;
+    public const float Rad2Deg = 180f / float.Pi;
     public const float Epsilon = 1e-6f;
+
+    /// <summary>The world's up direction (+y).</summary>
+    public static readonly Vector3 UpAxis = new(0f, 1f, 0f);
 
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
@@ -19,7 +22,7 @@ public static class MathUtil
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+        float.Abs(target - current) <= maxDelta ? target : current + float.Sign(target - current) * maxDelta;
 
     /// <summary>Shortest signed difference between two angles in degrees, in (-180, 180].</summary>
     public static float DeltaAngle(float current, float target)
@@ -29,15 +32,15 @@ public static class MathUtil
         return delta;
     }
 
-    public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    public static float Repeat(float t, float length) => Clamp(t - float.Floor(t / length) * length, 0f, length);
 
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
     public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+        float.Abs(b - a) < float.Max(1e-6f * float.Max(float.Abs(a), float.Abs(b)), float.Epsilon * 8f);
 
     /// <summary>Rounds half to even, the rounding every counter and label of the game uses.</summary>
-    public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+    public static int RoundToInt(float value) => (int)float.Round(value, MidpointRounding.ToEven);
 
     /// <summary>
     /// Critically damped spring towards a target (Game Programming Gems 4, 1.10). The velocity is
@@ -46,7 +49,7 @@ public static class MathUtil
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
+        smoothTime = float.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
         float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
@@ -86,7 +89,7 @@ public static class MathUtil
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, y * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }
@@ -98,20 +101,20 @@ public static class MathUtil
     {
         Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
         Vector3 r = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 u = Vector3.Transform(Vector3.UnitY, q);
+        Vector3 u = Vector3.Transform(MathUtil.UpAxis, q);
         float sinX = Clamp(-f.Y, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float x = float.Asin(sinX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        if (float.Abs(sinX) < 0.99999f)
         {
-            y = MathF.Atan2(f.X, f.Z);
-            z = MathF.Atan2(r.Y, u.Y);
+            y = float.Atan2(f.X, f.Z);
+            z = float.Atan2(r.Y, u.Y);
         }
         else
         {
             // Looking straight up or down: roll and yaw share one axis, so put it all in yaw.
             z = 0f;
-            y = sinX > 0f ? MathF.Atan2(-u.X, -u.Z) : MathF.Atan2(u.X, u.Z);
+            y = sinX > 0f ? float.Atan2(-u.X, -u.Z) : float.Atan2(u.X, u.Z);
         }
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
@@ -132,7 +135,7 @@ public static class MathUtil
         if (r.LengthSquared() < 1e-12f)
         {
             // Forward is parallel to up: pick any perpendicular right axis.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
+            r = Vector3.Cross(float.Abs(f.Y) < 0.9f ? MathUtil.UpAxis : Vector3.UnitX, f);
         }
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
@@ -154,8 +157,8 @@ public static class MathUtil
         if (dot < -0.999999f)
         {
             Vector3 axis = Vector3.Cross(Vector3.UnitX, a);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(MathUtil.UpAxis, a);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), float.Pi);
         }
         Vector3 c = Vector3.Cross(a, b);
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
@@ -164,23 +167,23 @@ public static class MathUtil
     /// <summary>Angle in degrees between two directions.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
-        float denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        float denom = float.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (denom < 1e-15f) return 0f;
-        return MathF.Acos(Clamp(Vector3.Dot(from, to) / denom, -1f, 1f)) * Rad2Deg;
+        return float.Acos(Clamp(Vector3.Dot(from, to) / denom, -1f, 1f)) * Rad2Deg;
     }
 
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+        float dot = float.Min(float.Abs(Quaternion.Dot(a, b)), 1f);
+        return dot > 0.999999f ? 0f : float.Acos(dot) * 2f * Rad2Deg;
     }
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
         if (angle == 0f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return Quaternion.Slerp(from, to, float.Min(1f, maxDegrees / angle));
     }
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)

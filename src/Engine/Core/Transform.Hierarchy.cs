@@ -42,7 +42,7 @@ public sealed partial class Transform
         GameObject.OnParentChanged();
     }
 
-    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+    private static float Div(float a, float b) => float.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Finds a descendant by name; "a/b" walks the path one child name at a time.</summary>
     public Transform? Find(string path)

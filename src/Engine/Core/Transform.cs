@@ -95,11 +95,11 @@ public sealed partial class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
+        set => Rotation = MathUtil.LookRotation(value, MathUtil.UpAxis);
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(MathUtil.UpAxis, Rotation);
 
     /// <summary>Local-to-world matrix in the row-vector convention: <c>Vector3.Transform(p, m)</c>.</summary>
     public Matrix4x4 LocalToWorldMatrix
@@ -148,7 +148,7 @@ public sealed partial class Transform : Component
         if (d.LengthSquared() > 1e-12f) Rotation = MathUtil.LookRotation(d, worldUp);
     }
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target) => LookAt(target, MathUtil.UpAxis);
 
     /// <summary>Rotates by Euler angles in degrees, about the local axes or the world axes.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
