@@ -13,7 +13,8 @@ public static class NavBenchmark
         int queries = IntOption(args, "--queries", 5000);
         int bakes = IntOption(args, "--bakes", 7);
         float cell = FloatOption(args, "--cell", new NavBakeSettings().CellSize);
-        var settings = new NavBakeSettings { CellSize = cell };
+        int regionCells = IntOption(args, "--region", new NavBakeSettings().MaxRegionCells);
+        var settings = new NavBakeSettings { CellSize = cell, MaxRegionCells = regionCells };
         NavBuildInput input = NavBenchLocation.Build(seed: 7);
         Console.WriteLine($"nav: location 300 x 300 m, {input.TriangleCount} triangles, cell {cell} m, agent radius {settings.AgentRadius} m");
 
@@ -34,7 +35,10 @@ public static class NavBenchmark
         var corners = new Vector3[256];
         var micros = new double[pairs.Length];
         int complete = 0, partial = 0, none = 0, cornerSum = 0;
-        for (int i = 0; i < Math.Min(200, pairs.Length); i++)
+        long expandedSum = 0;
+        // Warm up for a second of wall time so the JIT has promoted the search to its optimised tier.
+        long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+        for (int i = 0; Stopwatch.GetTimestamp() < warmUntil; i = (i + 1) % pairs.Length)
             query.FindPath(pairs[i].Item1, pairs[i].Item2, corners, out _);
         long allocated0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < pairs.Length; i++)
@@ -43,6 +47,7 @@ public static class NavBenchmark
             NavPathStatus status = query.FindPath(pairs[i].Item1, pairs[i].Item2, corners, out int count);
             micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             cornerSum += count;
+            expandedSum += query.LastExpanded;
             if (status == NavPathStatus.Complete) complete++;
             else if (status == NavPathStatus.Partial) partial++;
             else none++;
@@ -51,7 +56,7 @@ public static class NavBenchmark
         Array.Sort(micros);
         Console.WriteLine($"nav: {pairs.Length} path queries of 150 m or more: median {micros[micros.Length / 2]:0.0} us, " +
             $"p99 {micros[(int)(micros.Length * 0.99)]:0.0} us, max {micros[^1]:0.0} us, {(double)allocated / pairs.Length:0.##} bytes per query");
-        Console.WriteLine($"nav: {complete} complete, {partial} partial, {none} without path, {(double)cornerSum / pairs.Length:0.0} corners on average");
+        Console.WriteLine($"nav: {complete} complete, {partial} partial, {none} without path, {(double)cornerSum / pairs.Length:0.0} corners and {(double)expandedSum / pairs.Length:0} regions expanded on average");
     }
 
     /// <summary>Random start and end points on the mesh at least <paramref name="minDistance"/> apart.</summary>

@@ -61,7 +61,7 @@ internal static partial class NavMeshBuilder
             columnStart, y, gx, gz, links, region, regions.ToArray(), portals.ToArray());
     }
 
-    /// <summary>Greedy rectangles: from each free cell grow along +x, then add rows along +z while the whole row is free and linked.</summary>
+    /// <summary>Greedy rectangles: from each free cell grow rows along +x then stack them along +z, or columns along +z stacked along +x, whichever covers more.</summary>
     private static List<NavRegion> BuildRegions(NavMesh mesh, int maxCells)
     {
         var regions = new List<NavRegion>();
@@ -74,21 +74,15 @@ internal static partial class NavMeshBuilder
                 {
                     if (region[c] >= 0)
                         continue;
-                    int w = 1;
-                    for (int cur = c; w < maxCells; w++)
+                    int rowLength = Run(mesh, c, x, z, 2, maxCells);
+                    int rows = Stack(mesh, c, x, z, rowLength, 2, 1, maxCells);
+                    int columnLength = Run(mesh, c, x, z, 1, maxCells);
+                    int columns = Stack(mesh, c, x, z, columnLength, 1, 2, maxCells);
+                    int w = rowLength, h = rows;
+                    if (columnLength * columns > rowLength * rows)
                     {
-                        int next = mesh.Neighbour(cur, x + w - 1, z, 2);
-                        if (next < 0 || region[next] >= 0)
-                            break;
-                        cur = next;
-                    }
-                    int h = 1;
-                    for (int rowStart = c; h < maxCells; h++)
-                    {
-                        int up = RowAbove(mesh, rowStart, x, z + h - 1, w);
-                        if (up < 0)
-                            break;
-                        rowStart = up;
+                        w = columns;
+                        h = columnLength;
                     }
                     int id = regions.Count;
                     for (int row = 0, rs = c; row < h; row++)
@@ -108,22 +102,57 @@ internal static partial class NavMeshBuilder
         return regions;
     }
 
-    /// <summary>The first cell of the row above a row of w cells if that row is free and linked throughout, else -1.</summary>
-    private static int RowAbove(NavMesh mesh, int rowStart, int x, int z, int w)
+    /// <summary>Number of free cells in a straight run from a cell in direction dir, at most max.</summary>
+    private static int Run(NavMesh mesh, int cell, int x, int z, int dir, int max)
+    {
+        int n = 1;
+        while (n < max)
+        {
+            int next = mesh.Neighbour(cell, x, z, dir);
+            if (next < 0 || mesh.CellRegion[next] >= 0)
+                break;
+            cell = next;
+            x += NavMesh.Dx(dir);
+            z += NavMesh.Dz(dir);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>How many runs of <paramref name="length"/> cells along <paramref name="along"/> stack in direction <paramref name="grow"/> while each is free and linked throughout.</summary>
+    private static int Stack(NavMesh mesh, int cell, int x, int z, int length, int along, int grow, int max)
+    {
+        int n = 1;
+        while (n < max)
+        {
+            int next = NextRun(mesh, cell, x, z, length, along, grow);
+            if (next < 0)
+                break;
+            cell = next;
+            x += NavMesh.Dx(grow);
+            z += NavMesh.Dz(grow);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The first cell of the run beside a run if that run is free and linked to it cell by cell, else -1.</summary>
+    private static int NextRun(NavMesh mesh, int start, int x, int z, int length, int along, int grow)
     {
         int[] region = mesh.CellRegion;
-        int first = mesh.Neighbour(rowStart, x, z, 1);
+        int first = mesh.Neighbour(start, x, z, grow);
         if (first < 0 || region[first] >= 0)
             return -1;
-        int below = rowStart, above = first;
-        for (int i = 1; i < w; i++)
+        int ax = NavMesh.Dx(along), az = NavMesh.Dz(along), gx = NavMesh.Dx(grow), gz = NavMesh.Dz(grow);
+        int inner = start, outer = first;
+        for (int i = 1; i < length; i++)
         {
-            below = mesh.Neighbour(below, x + i - 1, z, 2);
-            int viaUp = mesh.Neighbour(below, x + i, z, 1);
-            int viaSide = mesh.Neighbour(above, x + i - 1, z + 1, 2);
-            if (viaUp < 0 || viaUp != viaSide || region[viaUp] >= 0)
+            inner = mesh.Neighbour(inner, x + (i - 1) * ax, z + (i - 1) * az, along);
+            int viaGrow = mesh.Neighbour(inner, x + i * ax, z + i * az, grow);
+            int viaAlong = mesh.Neighbour(outer, x + (i - 1) * ax + gx, z + (i - 1) * az + gz, along);
+            if (viaGrow < 0 || viaGrow != viaAlong || region[viaGrow] >= 0)
                 return -1;
-            above = viaUp;
+            outer = viaGrow;
         }
         return first;
     }

@@ -35,6 +35,9 @@ public sealed partial class NavQuery
         _right = new Vector3[n + 2];
     }
 
+    /// <summary>Regions taken off the open list by the last search (a measure of its cost).</summary>
+    internal int LastExpanded { get; private set; }
+
     /// <summary>The mesh searched.</summary>
     public NavMesh Mesh => _mesh;
 
@@ -76,40 +79,59 @@ public sealed partial class NavQuery
         NavLink[] links = _mesh.Links;
         NextGeneration();
         _heapCount = 0;
+        LastExpanded = 0;
         Open(startRegion, -1, -1, start, 0f, goal);
         int best = startRegion;
-        nearest = ClosestPointIn(startRegion, goal);
-        float bestDistance = Vector3.DistanceSquared(nearest, goal);
+        float bestDistance = float.MaxValue;
         while (_heapCount > 0)
         {
             int node = Pop();
+            LastExpanded++;
             if (node == goalRegion)
+            {
+                nearest = goal;
                 return node;
+            }
             _closed[node] = 1;
-            Vector3 closest = ClosestPointIn(node, goal);
-            float d = Vector3.DistanceSquared(closest, goal);
+            float d = RoughDistanceSquared(node, goal);
             if (d < bestDistance)
             {
                 bestDistance = d;
                 best = node;
-                nearest = closest;
             }
             NavRegion reg = regions[node];
             Vector3 p = _pos[node];
             float g = _g[node];
-            for (int l = reg.FirstLink; l < reg.FirstLink + reg.LinkCount; l++)
+            for (int l = reg.FirstLink, end = reg.FirstLink + reg.LinkCount; l < end; l++)
             {
-                int next = links[l].To;
-                if (next == _parent[node])
+                ref NavLink link = ref links[l];
+                int next = link.To;
+                bool seen = _stamp[next] == _generation;
+                // A closed region stays closed: its position depends on the parent it was reached from,
+                // so costs are not perfectly consistent, and reopening would expand the same regions again.
+                if (seen && _closed[next] != 0)
                     continue;
-                Vector3 q = CrossingPoint(links[l].Left, links[l].Right, p, goal);
+                Vector3 q = CrossingPoint(link.Left, link.Right, p, goal);
                 float cost = g + Vector3.Distance(p, q);
-                if (_stamp[next] == _generation && cost >= _g[next])
+                if (seen && cost >= _g[next])
                     continue;
                 Open(next, node, l, q, cost, goal);
             }
         }
+        nearest = ClosestPointIn(best, goal);
         return best;
+    }
+
+    /// <summary>Squared distance from a point to a region's rectangle, taking the region's corner height for its height; picks the partial end cheaply.</summary>
+    private float RoughDistanceSquared(int region, Vector3 p)
+    {
+        NavRegion r = _mesh.Regions[region];
+        float cs = _mesh.CellSize;
+        float minX = _mesh.OriginX + r.X * cs, minZ = _mesh.OriginZ + r.Z * cs;
+        float dx = float.Max(0, float.Max(minX - p.X, p.X - (minX + r.W * cs)));
+        float dz = float.Max(0, float.Max(minZ - p.Z, p.Z - (minZ + r.H * cs)));
+        float dy = _mesh.CellY[r.Corner] - p.Y;
+        return dx * dx + dz * dz + dy * dy;
     }
 
     /// <summary>The point of a portal where the line from p to the goal crosses it, or the end of the portal nearest to that line.</summary>
