@@ -118,7 +118,8 @@ public sealed partial class UiRect : Component
         get
         {
             var parent = Transform.Parent;
-            if (!ReferenceEquals(parent, _parentKey))
+            // Only a found rectangle is remembered: while a scene is built the parent may get its own later.
+            if (!ReferenceEquals(parent, _parentKey) || _parentRect == null || _parentRect.IsDestroyed)
             {
                 _parentKey = parent;
                 _parentRect = parent?.GameObject.GetComponent<UiRect>();

@@ -13,6 +13,9 @@ public class UiSampleTests
         f.Host.LoadScene(UiSample.SceneName);
         var status = f.World.Find("Status")!.GetComponent<Text>()!;
         var ready = f.World.Find("ReadyButton")!.GetComponent<UiRect>()!;
+        // Built inside a scene, where the canvas gets its own rectangle only after its children.
+        Assert.Equal(new PixelRect(0, 0, 1280, 720), f.World.Find("Background")!.GetComponent<UiRect>()!.ScreenRect);
+        Assert.Equal(new System.Numerics.Vector2(640, 360), f.World.Find("Panel")!.GetComponent<UiRect>()!.ScreenPivot);
 
         f.Host.Tap(ready.ScreenRect.Center);
         Assert.Equal("Ready!", status.Value);
