@@ -5,6 +5,7 @@ using Engine.Desktop.Ui;
 using Engine.Samples;
 using Engine.UI;
 using Raylib_cs;
+using Image = Engine.UI.Image;
 
 namespace Benchmarks.Ui;
 
@@ -42,6 +43,7 @@ public static class UiViewer
             Raylib.EndDrawing();
         };
         world.Step(1f / 60f);
+        AddDrawingChecks(world);
 
         // Tap READY, drag the slider to 60 %, then hold RESET down so its pressed tint shows.
         var ready = world.Find("ReadyButton")!.GetComponent<UiRect>()!.ScreenRect.Center;
@@ -64,5 +66,40 @@ public static class UiViewer
         renderer.Dispose(); // fonts and textures go before the window's GL context
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Things the sample does not show: rotation about the pivot, partial fills, a missing picture, wrapping.</summary>
+    private static void AddDrawingChecks(World world)
+    {
+        var canvas = world.CreateObject("Checks").AddComponent<Canvas>();
+        canvas.SortOrder = 5;
+        var missing = world.CreateObject("Missing", canvas.Transform).AddComponent<Image>();
+        missing.Sprite = "Textures/NoSuchPicture";
+        missing.Rect.Place(Vector2.Zero, new(0f, 0f), new(60f, 60f), new(200f, 120f));
+        missing.Rect.Rotation = 30f;
+        var bar = world.CreateObject("HealthBar", canvas.Transform).AddComponent<Image>();
+        bar.Color = UiColor.Green;
+        bar.FillAmount = 0.4f;
+        bar.Rect.Place(new(0f, 1f), new(0f, 1f), new(40f, -40f), new(300f, 30f));
+        var arrow = world.CreateObject("Arrow", canvas.Transform).AddComponent<Image>();
+        arrow.Color = UiColor.Yellow;
+        arrow.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(30f, 90f));
+        arrow.Transform.Position = new Vector3(world.Screen.Width * 0.95f, world.Screen.Height * 0.5f, 0f);
+        arrow.Rect.Rotation = -90f; // points right, as an indicator for an enemy off the right edge
+        var tag = world.CreateObject("Tag", arrow.Transform).AddComponent<Text>();
+        tag.Value = "UP";
+        tag.FontSize = 28f;
+        tag.Alignment = TextAlign.LowerCenter;
+        tag.Color = UiColor.Black;
+        tag.Rect.Stretch();
+        var para = world.CreateObject("Paragraph", canvas.Transform).AddComponent<Text>();
+        para.Value = "A long message that wraps inside its box, as popup messages do.\nA second paragraph, right aligned.";
+        para.FontSize = 26f;
+        para.Alignment = TextAlign.UpperRight;
+        para.Rect.Place(new(1f, 1f), new(1f, 1f), new(-30f, -30f), new(360f, 200f));
+        var frame = world.CreateObject("ParagraphFrame", canvas.Transform).AddComponent<Image>();
+        frame.Color = new UiColor(1f, 1f, 1f, 0.15f);
+        frame.RaycastTarget = false;
+        frame.Rect.Place(new(1f, 1f), new(1f, 1f), new(-30f, -30f), new(360f, 200f));
     }
 }
