@@ -7,11 +7,11 @@ namespace Benchmarks.Audio;
 /// <summary>
 /// The software mixer with 64 voices playing at once (half positional, half resampled from 44.1 kHz,
 /// the listener turning every block): share of one core spent mixing, and bytes allocated per mix call.
-/// Options: voices (64), block frames (480), seconds of audio per round (10).
+/// Options after "mixer": voices (64), block frames (480), seconds of audio per round (10).
 /// </summary>
-public static class AudioMixerBench
+internal static class AudioMixerBench
 {
-    public static void Run(string[] args)
+    internal static void Measure(string[] args)
     {
         int voices = args.Length > 0 ? int.Parse(args[0]) : 64;
         int block = args.Length > 1 ? int.Parse(args[1]) : 480;
