@@ -12,11 +12,20 @@ namespace Benchmarks.Ui;
 /// <summary>
 /// A private visual check of the user-interface drawing: opens a window, runs the UI sample, presses a
 /// button and drags the slider through the same touch input a player uses, and saves a PNG.
-/// Usage: Run(path, width, height).
+/// Usage: <c>dotnet run --project bench/Benchmarks -- uiviewer [PNG] [WIDTH HEIGHT]</c> under a display (xvfb-run).
 /// </summary>
 public static class UiViewer
 {
-    public static unsafe int Run(string pngPath, int width = 1280, int height = 720)
+    public static void Run(string[] args)
+    {
+        string png = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("ui-viewer.png");
+        int width = args.Length > 2 ? int.Parse(args[1]) : 1280;
+        int height = args.Length > 2 ? int.Parse(args[2]) : 720;
+        Capture(png, width, height);
+        Console.WriteLine($"UI viewer: wrote {png}");
+    }
+
+    public static unsafe void Capture(string pngPath, int width, int height)
     {
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "UI viewer");
@@ -65,7 +74,6 @@ public static class UiViewer
         for (int i = 0; i < world.Log.Entries().Count; i++) Console.WriteLine(world.Log.Entries()[i].ToString());
         renderer.Dispose(); // fonts and textures go before the window's GL context
         Raylib.CloseWindow();
-        return 0;
     }
 
     /// <summary>Things the sample does not show: rotation about the pivot, partial fills, a missing picture, wrapping.</summary>

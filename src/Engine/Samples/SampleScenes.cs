@@ -7,5 +7,6 @@ public static class SampleScenes
 {
     public static void Register(World world)
     {
+        UiSample.Register(world);
     }
 }
