@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Persistence;
 using Game.Content;
 
 namespace SniperGame;
@@ -13,6 +14,7 @@ public static class GameSetup
         world.Log.EchoToConsole = options.Verbose || options.Headless;
         world.Screen.Width = options.Width;
         world.Screen.Height = options.Height;
+        world.Store = KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultFolder(), world.Log.Warning);
 
         GameScenes.Register(world);
         Engine.Samples.SampleScenes.Register(world);
