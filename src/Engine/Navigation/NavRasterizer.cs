@@ -51,11 +51,10 @@ internal static class NavRasterizer
         inPoly[1] = b;
         inPoly[2] = c;
         int nIn = 3;
-        // Cut away everything below the first row so the loop starts on it.
-        if (z0 > 0 || minZ < originZ)
+        // A triangle reaching past the grid's near edge is cut there so the loop starts on the first row.
+        if (minZ < originZ)
         {
-            Divide(inPoly, nIn, rest, out int nBelow, row, out int nAbove, originZ + z0 * cellSize, 2);
-            _ = nBelow;
+            Divide(inPoly, nIn, rest, out _, row, out int nAbove, originZ, 2);
             row[..nAbove].CopyTo(inPoly);
             nIn = nAbove;
         }
