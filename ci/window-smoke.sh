@@ -11,7 +11,7 @@ rm -f "$shot"
 
 dotnet build bench/Benchmarks/Benchmarks.csproj -c Release -v q -nologo >/dev/null
 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll render-smoke --frames 120 --screenshot "$shot"
+  dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll RenderSmoke --frames 120 --screenshot "$shot"
 
 python3 - "$shot" <<'PY'
 import struct, sys, zlib

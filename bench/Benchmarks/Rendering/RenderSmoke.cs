@@ -4,7 +4,7 @@ using Engine.Samples;
 
 namespace Benchmarks.Rendering;
 
-/// <summary>Opens a window on the render sample: <c>render-smoke [--frames N] [--screenshot PATH] [--size WxH]</c>.</summary>
+/// <summary>Opens a window on the render sample: <c>RenderSmoke [--frames N] [--screenshot PATH] [--size WxH]</c>.</summary>
 public static class RenderSmoke
 {
     public static int Run(string[] args)
@@ -37,7 +37,7 @@ public static class RenderSmoke
         using (host)
         {
             int frames = host.Run();
-            Console.WriteLine($"render-smoke: {frames} frames, {host.Renderer.MeshesDrawn} meshes in the last frame");
+            Console.WriteLine($"RenderSmoke: {frames} frames, {host.Renderer.MeshesDrawn} meshes in the last frame");
         }
         foreach (var entry in world.Log.Entries())
             if (entry.Level >= LogLevel.Warning) Console.Error.WriteLine(entry.Message);

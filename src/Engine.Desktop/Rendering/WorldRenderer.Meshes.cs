@@ -32,17 +32,24 @@ public sealed unsafe partial class WorldRenderer
                 Model = RightHandedSpace.ModelMatrix(localToWorld),
                 Distance = material.Transparent ? (bounds.Center - eye).Length() : distance,
             };
-            if (material.Transparent) Add(ref _transparent, ref _transparentCount, item);
-            else Add(ref _opaque, ref _opaqueCount, item);
+            if (material.Transparent) Add(ref _transparent, ref _transparentKeys, ref _transparentCount, item, -item.Distance);
+            else Add(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, item.Distance);
         }
-        _opaque.AsSpan(0, _opaqueCount).Sort(new NearFirst());
-        _transparent.AsSpan(0, _transparentCount).Sort(new FarFirst());
+        // Opaque near to far (hidden pixels fail the depth test early), transparent far to near.
+        // Sorting by a float key array keeps the sort free of comparer allocations.
+        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
     }
 
-    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    private static void Add(ref DrawItem[] items, ref float[] keys, ref int count, in DrawItem item, float key)
     {
         // Grows only when a frame needs more than any before it.
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, items.Length);
+        }
+        keys[count] = key;
         items[count++] = item;
     }
 

@@ -25,6 +25,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private Material _material;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
+    private float[] _opaqueKeys = new float[256];
+    private float[] _transparentKeys = new float[64];
     private int _opaqueCount, _transparentCount;
     private nint _glClear;
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];

@@ -15,12 +15,13 @@ public static class StaticBatcher
     /// <summary>Merges every enabled static renderer in the world; returns the number of merged meshes made.</summary>
     public static int Combine(World world, float chunkSize = 100f)
     {
-        var renderers = world.Rendering.Renderers;
+        // Found through the objects, not the render list, so it also works while a scene is being built.
+        var renderers = new List<MeshRenderer>();
+        world.FindObjectsOfType(renderers);
         var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
         var order = new List<(Material, int, int, int)>();
-        for (int i = 0; i < renderers.Count; i++)
+        foreach (var r in renderers)
         {
-            var r = renderers[i];
             if (!r.IsStatic || r.Mesh == null || r.Material == null) continue;
             var centre = r.WorldBounds.Center;
             var key = (r.Material, r.GameObject.Layer, (int)float.Floor(centre.X / chunkSize), (int)float.Floor(centre.Z / chunkSize));
