@@ -27,7 +27,7 @@ public static partial class ScreenTemplates
         popup.negativeBtnTxt = negativeCaption;
 
         Button close = ScreenKit.AddButton(panel, "CloseBtn", "X", ScreenKit.SecondaryButton, out _);
-        close.Rect.Place(new(1f, 1f), new(0.5f, 0.5f), new(-20f, -20f), new(96f, 96f));
+        close.Rect.Place(new(1f, 1f), new(1f, 1f), new(-24f, -24f), new(88f, 88f));
         popup.closeBtn = close;
         return canvas.GameObject;
     }
