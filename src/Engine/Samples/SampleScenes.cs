@@ -8,5 +8,7 @@ public static class SampleScenes
     public static void Register(World world)
     {
         UiSample.Register(world);
+        AudioSample.Register(world);
+        RenderSample.Register(world);
     }
 }
