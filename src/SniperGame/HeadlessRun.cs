@@ -14,6 +14,7 @@ public static class HeadlessRun
             Console.Error.WriteLine("SniperGame: --headless needs --frames N or --seconds S so the run ends.");
             return 2;
         }
+        if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
         int frames = 0;
         while (!world.Platform.QuitRequested)
         {
@@ -22,6 +23,7 @@ public static class HeadlessRun
             host.Step();
             frames++;
         }
+        if (options.AudioDumpPath != null) world.Audio.StopCapture();
         world.Log.Info($"Headless run ended after {frames} frames, {world.Time.Time:0.00} s of game time, in scene '{world.Scenes.ActiveScene}'.");
         return 0;
     }

@@ -7,5 +7,7 @@ public static class SampleScenes
 {
     public static void Register(World world)
     {
+        UiSample.Register(world);
+        AudioSample.Register(world);
     }
 }

@@ -222,6 +222,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DelayedComponentDestroyWaitsItsTime()
+    {
+        var (world, journal) = NewWorld();
+        var go = world.CreateObject("a");
+        var r = go.AddComponent<Recorder>();
+        world.Destroy(r, 0.5f);
+        for (int i = 0; i < 4; i++) world.Step(0.1f);
+        Assert.False(r.IsDestroyed);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.True(r.IsDestroyed);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.False(go.IsDestroyed);
+    }
+
+    [Fact]
     public void SceneChangeKeepsOnlyPersistentObjects()
     {
         var (world, journal) = NewWorld();
