@@ -90,7 +90,7 @@ internal sealed partial class AabbTree
     private static float MaxExtent(in Aabb b)
     {
         Vector3 s = b.Size;
-        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return float.Max(s.X, float.Max(s.Y, s.Z));
     }
 
     private int Allocate()

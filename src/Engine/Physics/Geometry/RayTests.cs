@@ -34,7 +34,7 @@ internal static class RayTests
         float cc = m.LengthSquared() - r * r;
         float disc = b * b - cc;
         if (disc < 0f) return false;
-        t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+        t = float.Max(0f, -b - float.Sqrt(disc));
         if (t > maxT) return false;
         n = Vector3.Normalize(m + d * t);
         return true;
@@ -74,7 +74,7 @@ internal static class RayTests
                 float disc = qb * qb - qa * qc;
                 if (disc >= 0f)
                 {
-                    float tc = (-qb - MathF.Sqrt(disc)) / qa;
+                    float tc = (-qb - float.Sqrt(disc)) / qa;
                     if (tc >= 0f && tc <= maxT)
                     {
                         float s = Vector3.Dot(m + d * tc, u);
@@ -88,11 +88,11 @@ internal static class RayTests
                 }
             }
         }
-        if (SphereOutside(o - a, d, r, MathF.Min(maxT, t), out float ta, out Vector3 na) && (!hit || ta < t))
+        if (SphereOutside(o - a, d, r, float.Min(maxT, t), out float ta, out Vector3 na) && (!hit || ta < t))
         {
             t = ta; n = na; hit = true;
         }
-        if (len > 1e-6f && SphereOutside(o - b, d, r, MathF.Min(maxT, t), out float tb, out Vector3 nb) && (!hit || tb < t))
+        if (len > 1e-6f && SphereOutside(o - b, d, r, float.Min(maxT, t), out float tb, out Vector3 nb) && (!hit || tb < t))
         {
             t = tb; n = nb; hit = true;
         }
@@ -105,7 +105,7 @@ internal static class RayTests
         Vector3 h = box.HalfExtents;
         t = 0f;
         n = default;
-        if (MathF.Abs(lo.X) <= h.X + Skin && MathF.Abs(lo.Y) <= h.Y + Skin && MathF.Abs(lo.Z) <= h.Z + Skin) return false;
+        if (float.Abs(lo.X) <= h.X + Skin && float.Abs(lo.Y) <= h.Y + Skin && float.Abs(lo.Z) <= h.Z + Skin) return false;
         if (!LocalSlab(lo, box.DirToLocal(d), h, maxT, out t, out Vector3 ln)) return false;
         n = box.DirToWorld(ln);
         return true;
@@ -120,7 +120,7 @@ internal static class RayTests
         for (int i = 0; i < 3; i++)
         {
             float oi = o[i], di = d[i], hi = h[i];
-            if (MathF.Abs(di) < 1e-12f)
+            if (float.Abs(di) < 1e-12f)
             {
                 if (oi < -hi || oi > hi) { t = 0f; n = default; return false; }
                 continue;
@@ -133,7 +133,7 @@ internal static class RayTests
             if (t2 < tMax) tMax = t2;
             if (tMin > tMax) { t = 0f; n = default; return false; }
         }
-        t = MathF.Max(tMin, 0f);
+        t = float.Max(tMin, 0f);
         n = default;
         if (axis < 0 || tMax < 0f || t > maxT) return false;
         n[axis] = sign;
@@ -148,7 +148,7 @@ internal static class RayTests
         Vector3 e1 = b - a, e2 = c - a;
         Vector3 p = Vector3.Cross(d, e2);
         float det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f) return false;
+        if (float.Abs(det) < 1e-12f) return false;
         float inv = 1f / det;
         Vector3 s = o - a;
         float u = Vector3.Dot(s, p) * inv;

@@ -52,7 +52,7 @@ internal static class SweepTests
         Vector3 hp = lo + ld * t;
         int outside = 0;
         for (int i = 0; i < 3; i++)
-            if (MathF.Abs(hp[i]) > h[i]) outside++;
+            if (float.Abs(hp[i]) > h[i]) outside++;
         if (outside <= 1)
         {
             n = box.DirToWorld(ln);
@@ -69,7 +69,7 @@ internal static class SweepTests
         for (int axis = 0; axis < 3; axis++)
         {
             // Only edges along axes inside the box's range at the entry point take part (all three at a corner).
-            if (outside == 2 && MathF.Abs(hp[axis]) > h[axis]) continue;
+            if (outside == 2 && float.Abs(hp[axis]) > h[axis]) continue;
             Vector3 e0 = corner, e1 = corner;
             e0[axis] = -h[axis];
             e1[axis] = h[axis];

@@ -9,6 +9,8 @@ namespace Engine.Physics.Geometry;
 /// </summary>
 internal struct WorldShape
 {
+    private static readonly Vector3 Up = new(0f, 1f, 0f);
+
     public ShapeKind Kind;
     public Vector3 Center;
     public Vector3 AxisX;
@@ -22,7 +24,7 @@ internal struct WorldShape
     public static WorldShape Sphere(Vector3 center, float radius) => new()
     {
         Kind = ShapeKind.Sphere, Center = center, Radius = radius,
-        AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
+        AxisX = Vector3.UnitX, AxisY = Up, AxisZ = Vector3.UnitZ,
     };
 
     /// <summary>A capsule whose core segment runs from centre − axis × halfHeight to centre + axis × halfHeight.</summary>
@@ -36,14 +38,14 @@ internal struct WorldShape
     {
         Kind = ShapeKind.Box, Center = center, HalfExtents = halfExtents,
         AxisX = Vector3.Transform(Vector3.UnitX, rotation),
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+        AxisY = Vector3.Transform(Up, rotation),
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
     };
 
     public static WorldShape FromMesh(TriangleMesh mesh) => new()
     {
         Kind = ShapeKind.Mesh, Mesh = mesh, Center = mesh.Bounds.Center,
-        AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
+        AxisX = Vector3.UnitX, AxisY = Up, AxisZ = Vector3.UnitZ,
     };
 
     public readonly Vector3 SegmentA => Center - AxisY * HalfHeight;
