@@ -1,0 +1,24 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+public abstract partial class Component
+{
+    /// <summary>
+    /// Starts a timed routine on this component. It runs at once up to its first wait, then resumes as the
+    /// wait asks; it stops when the object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, string? name = null) => World.Routines.Start(this, routine, name);
+
+    /// <summary>Stops one routine of this component.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) routine.Stop();
+    }
+
+    /// <summary>Stops every routine of this component started under the name.</summary>
+    public void StopRoutine(string name) => World.Routines.StopByName(this, name);
+
+    /// <summary>Stops every routine of this component.</summary>
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The world's log. Some messages carry colour mark-up ("&lt;color=yellow&gt;...&lt;/color&gt;",
+/// "&lt;b&gt;"); it is stripped for the console and the log file so both stay readable. Recent records
+/// are kept in memory so tests and the headless host can read them back.
+/// </summary>
+public sealed partial class GameLog
+{
+    private readonly LogEntry[] _ring;
+    private int _count;
+    private int _next;
+    private readonly Func<int> _frame;
+    private TextWriter? _file;
+
+    public GameLog(Func<int>? frame = null, int capacity = 4096)
+    {
+        _frame = frame ?? (() => 0);
+        _ring = new LogEntry[Math.Max(16, capacity)];
+    }
+
+    /// <summary>Records below this level are dropped.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether records are echoed to standard error.</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>Called for every record that passes the level filter (after mark-up is stripped).</summary>
+    public event Action<LogEntry>? Written;
+
+    /// <summary>Number of warnings written so far.</summary>
+    public int WarningCount { get; private set; }
+
+    /// <summary>Number of errors written so far.</summary>
+    public int ErrorCount { get; private set; }
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Also appends every record to a text file; the previous file sink is closed.</summary>
+    public void OpenFile(string path)
+    {
+        _file?.Dispose();
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    public void CloseFile()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        if (level == LogLevel.Warning) WarningCount++;
+        if (level == LogLevel.Error) ErrorCount++;
+        string plain = StripMarkup(message);
+        var entry = new LogEntry(level, plain, _frame());
+        lock (_ring)
+        {
+            _ring[_next] = entry;
+            _next = (_next + 1) % _ring.Length;
+            if (_count < _ring.Length) _count++;
+        }
+        string line = $"[{LevelTag(level)}] {plain}";
+        if (EchoToConsole) Console.Error.WriteLine(line);
+        _file?.WriteLine(line);
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>Copies the kept records, oldest first.</summary>
+    public List<LogEntry> Entries()
+    {
+        lock (_ring)
+        {
+            var list = new List<LogEntry>(_count);
+            int start = (_next - _count + _ring.Length) % _ring.Length;
+            for (int i = 0; i < _count; i++) list.Add(_ring[(start + i) % _ring.Length]);
+            return list;
+        }
+    }
+
+    /// <summary>Whether a kept record contains the text.</summary>
+    public bool Contains(string text)
+    {
+        foreach (var e in Entries())
+            if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+
+    /// <summary>Removes rich-text tags such as colour, bold, italic and size, keeping the text between them.</summary>
+    public static string StripMarkup(string message) =>
+        message.IndexOf('<') < 0 ? message : MarkupTag().Replace(message, string.Empty);
+
+    [GeneratedRegex(@"</?(color|b|i|size|material)(=[^>]*)?>", RegexOptions.IgnoreCase)]
+    private static partial Regex MarkupTag();
+}

@@ -1,0 +1,79 @@
+namespace Engine.Core;
+
+/// <summary>The clocks of one world: scaled game time, unscaled real time, the fixed step and the frame counter.</summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+    private float _deltaTime;
+    private float _unscaledDeltaTime;
+    private bool _inFixedStep;
+
+    /// <summary>Scaled seconds of this frame (the fixed step length while fixed updates run).</summary>
+    public float DeltaTime => _inFixedStep ? FixedDeltaTime : _deltaTime;
+
+    /// <summary>Seconds of this frame before the time scale is applied (capped like the scaled time).</summary>
+    public float UnscaledDeltaTime => _unscaledDeltaTime;
+
+    /// <summary>Game seconds since the world started; stands still while the time scale is 0.</summary>
+    public float Time => (float)TimeAsDouble;
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since the world started, unaffected by the time scale and the frame cap.</summary>
+    public float RealTime => (float)RealTimeAsDouble;
+    public double RealTimeAsDouble { get; private set; }
+
+    /// <summary>Unscaled seconds since the world started, counted with the per-frame cap (what real-time waits use).</summary>
+    public double UnscaledTimeAsDouble { get; private set; }
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    /// <summary>Game seconds since the current scene was loaded.</summary>
+    public float TimeSinceSceneLoad => (float)(TimeAsDouble - SceneLoadTime);
+    internal double SceneLoadTime { get; set; }
+
+    /// <summary>A smoothed frame time (exponential average of the unscaled frame time times the scale).</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Multiplier from real to game time; 0 pauses everything that runs in game time.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>Length of one fixed (physics) step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Game time at the start of the current fixed step.</summary>
+    public float FixedTime { get; private set; }
+
+    /// <summary>Largest game time one frame may advance, so a stall does not run hundreds of fixed steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Number of frames started so far (the first frame is 1).</summary>
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep => _inFixedStep;
+
+    internal double FixedAccumulator;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        FrameCount++;
+        RealTimeAsDouble += realDelta;
+        _unscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
+        UnscaledTimeAsDouble += _unscaledDeltaTime;
+        _deltaTime = _unscaledDeltaTime * _timeScale;
+        TimeAsDouble += _deltaTime;
+        FixedAccumulator += _deltaTime;
+        SmoothDeltaTime = FrameCount == 1 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * 0.2f;
+    }
+
+    internal void EnterFixedStep(double fixedTime)
+    {
+        _inFixedStep = true;
+        FixedTime = (float)fixedTime;
+    }
+
+    internal void ExitFixedStep() => _inFixedStep = false;
+}

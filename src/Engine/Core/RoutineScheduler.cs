@@ -1,0 +1,185 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+/// <summary>Steps the world's timed routines at the frame points their waits name.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _added = new();
+    private bool _needsCompact;
+
+    public RoutineScheduler(World world) => _world = world;
+
+    public int Count => _routines.Count + _added.Count;
+
+    public Routine Start(Component owner, IEnumerator body, string? name)
+    {
+        var routine = new Routine(owner, body, name);
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyedFlag)
+        {
+            _world.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.GameObject.Name}' is inactive.");
+            routine.IsDone = true;
+            return routine;
+        }
+        _added.Add(routine);
+        routine.InList = true;
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopByName(Component owner, string name)
+    {
+        foreach (var list in new[] { _routines, _added })
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Owner == owner && list[i].Name == name) list[i].IsDone = true;
+    }
+
+    public void StopAll(Component owner)
+    {
+        StopWhere(owner, null);
+    }
+
+    /// <summary>Stops the routines of every component on the object (deactivation or destruction).</summary>
+    public void StopAllOn(GameObject go) => StopWhere(null, go);
+
+    private void StopWhere(Component? owner, GameObject? go)
+    {
+        StopIn(_routines, owner, go);
+        StopIn(_added, owner, go);
+    }
+
+    private static void StopIn(List<Routine> list, Component? owner, GameObject? go)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if ((owner != null && r.Owner == owner) || (go != null && r.Owner.GameObject == go)) r.IsDone = true;
+        }
+    }
+
+    /// <summary>Resumes routines waiting for a frame, for seconds, for another routine or for a condition.</summary>
+    public void RunFrameWaits() => Run(endOfFrame: false);
+
+    /// <summary>Resumes routines waiting for the end of the frame.</summary>
+    public void RunEndOfFrameWaits() => Run(endOfFrame: true);
+
+    private void Run(bool endOfFrame)
+    {
+        Merge();
+        int frame = _world.Time.FrameCount;
+        double gameTime = _world.Time.TimeAsDouble;
+        double realTime = _world.Time.UnscaledTimeAsDouble;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) { _needsCompact = true; continue; }
+            bool ready = r.Wait switch
+            {
+                Routine.WaitKind.EndOfFrame => endOfFrame,
+                Routine.WaitKind.NextFrame => !endOfFrame && frame > r.WaitSetFrame,
+                Routine.WaitKind.GameSeconds => !endOfFrame && frame > r.WaitSetFrame && gameTime >= r.ResumeAt,
+                Routine.WaitKind.RealSeconds => !endOfFrame && frame > r.WaitSetFrame && realTime >= r.ResumeAt,
+                Routine.WaitKind.Routine => !endOfFrame && r.WaitingFor!.IsDone,
+                Routine.WaitKind.Until => !endOfFrame && frame > r.WaitSetFrame && SafeCondition(r),
+                _ => false,
+            };
+            if (ready) Advance(r);
+            if (r.IsDone) _needsCompact = true;
+        }
+        Merge();
+    }
+
+    private bool SafeCondition(Routine r)
+    {
+        try { return r.Condition!(); }
+        catch (Exception e) { _world.ReportException(e, r.Owner); r.IsDone = true; return false; }
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            _world.ReportException(e, r.Owner);
+            r.IsDone = true;
+            return;
+        }
+        if (r.IsDone) return;
+        if (!more)
+        {
+            r.IsDone = true;
+            return;
+        }
+        r.WaitSetFrame = _world.Time.FrameCount;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.Wait = Routine.WaitKind.NextFrame;
+                break;
+            case WaitSeconds ws:
+                r.Wait = Routine.WaitKind.GameSeconds;
+                r.ResumeAt = _world.Time.TimeAsDouble + ws.Seconds;
+                break;
+            case WaitRealSeconds wr:
+                r.Wait = Routine.WaitKind.RealSeconds;
+                r.ResumeAt = _world.Time.UnscaledTimeAsDouble + wr.Seconds;
+                break;
+            case WaitEndOfFrame:
+                r.Wait = Routine.WaitKind.EndOfFrame;
+                break;
+            case WaitUntil wu:
+                r.Wait = Routine.WaitKind.Until;
+                r.Condition = wu.Condition;
+                if (SafeCondition(r)) goto default;
+                break;
+            case Routine other:
+                r.Wait = Routine.WaitKind.Routine;
+                r.WaitingFor = other;
+                break;
+            case IEnumerator nested:
+                r.Wait = Routine.WaitKind.Routine;
+                r.WaitingFor = Start(r.Owner, nested, null);
+                break;
+            default:
+                r.Wait = Routine.WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private void Merge()
+    {
+        if (_needsCompact)
+        {
+            int w = 0;
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsDone) { r.InList = false; continue; }
+                _routines[w++] = r;
+            }
+            _routines.RemoveRange(w, _routines.Count - w);
+            _needsCompact = false;
+        }
+        if (_added.Count > 0)
+        {
+            for (int i = 0; i < _added.Count; i++)
+            {
+                if (_added[i].IsDone) _added[i].InList = false;
+                else _routines.Add(_added[i]);
+            }
+            _added.Clear();
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _routines) r.IsDone = true;
+        foreach (var r in _added) r.IsDone = true;
+        _routines.Clear();
+        _added.Clear();
+    }
+}

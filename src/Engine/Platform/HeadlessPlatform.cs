@@ -1,0 +1,35 @@
+namespace Engine.Platform;
+
+/// <summary>The platform without a window: records what the game asked for, so tests can check it.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    private readonly List<string> _openedUrls = new();
+    private readonly List<string> _screenshots = new();
+
+    public bool IsHeadless => true;
+    public string Identifier { get; set; } = "com.snipergame.desktop";
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "SniperGame");
+    public bool QuitRequested { get; private set; }
+    public string Clipboard { get; set; } = "";
+
+    /// <summary>Addresses the game opened, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Screenshot paths the game asked for, in order.</summary>
+    public IReadOnlyList<string> Screenshots => _screenshots;
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.IsWebAddress(url)) return false;
+        _openedUrls.Add(url);
+        return true;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public bool CaptureScreenshot(string path)
+    {
+        _screenshots.Add(path);
+        return false;
+    }
+}
