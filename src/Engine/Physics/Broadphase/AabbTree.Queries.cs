@@ -10,7 +10,7 @@ internal sealed partial class AabbTree
     /// current length, nearer boxes first, so a nearest-hit visitor prunes most of the tree.
     /// </summary>
     public void RayCast<TVisitor>(Vector3 o, Vector3 d, float maxT, float radius, uint layers, ref TVisitor visitor)
-        where TVisitor : struct, IRayVisitor
+        where TVisitor : struct, IRayVisitor, allows ref struct
     {
         if (_root == Null || (_nodes[_root].Layers & layers) == 0) return;
         Vector3 inv = RayBox.Inverse(d);
@@ -49,7 +49,7 @@ internal sealed partial class AabbTree
     }
 
     /// <summary>Visits the leaves whose boxes overlap the given box.</summary>
-    public void Query<TVisitor>(in Aabb box, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor
+    public void Query<TVisitor>(in Aabb box, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor, allows ref struct
     {
         if (_root == Null) return;
         Node[] nodes = _nodes;
@@ -71,7 +71,7 @@ internal sealed partial class AabbTree
     }
 
     /// <summary>Visits the leaves whose boxes come within radius of a point.</summary>
-    public void QuerySphere<TVisitor>(Vector3 center, float radius, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor
+    public void QuerySphere<TVisitor>(Vector3 center, float radius, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor, allows ref struct
     {
         if (_root == Null) return;
         float r2 = radius * radius;
