@@ -5,6 +5,7 @@ namespace Engine.Core;
 /// <summary>Steps the world's timed routines at the frame points their waits name.</summary>
 internal sealed class RoutineScheduler
 {
+    private const double TimeSlack = 1e-5;
     private readonly World _world;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _added = new();
@@ -69,8 +70,9 @@ internal sealed class RoutineScheduler
     {
         Merge();
         int frame = _world.Time.FrameCount;
-        double gameTime = _world.Time.TimeAsDouble;
-        double realTime = _world.Time.UnscaledTimeAsDouble;
+        // A little slack so a wait of 1 s with 0.01 s frames ends on the hundredth frame despite float frame times.
+        double gameTime = _world.Time.TimeAsDouble + TimeSlack;
+        double realTime = _world.Time.UnscaledTimeAsDouble + TimeSlack;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {

@@ -1,0 +1,251 @@
+using System.Numerics;
+
+namespace Engine.Audio;
+
+public sealed partial class AudioMixer
+{
+    // Gain changes between blocks glide over this many frames (1.3 ms), so moving sounds do not click.
+    private const int RampFrames = 64;
+
+    // Resampling steps such as 22050/48000 are not exact in binary; without this slack a clip would
+    // sometimes play one extra frame past its end.
+    private const double EndSlack = 1e-6;
+
+    /// <summary>
+    /// Mixes the next <c>output.Length / 2</c> frames of interleaved stereo into <paramref name="output"/>
+    /// (overwriting it) and advances the audio clock by as much. Allocates nothing.
+    /// </summary>
+    public void Mix(Span<float> output)
+    {
+        if ((output.Length & 1) != 0)
+        {
+            throw new ArgumentException("A stereo buffer holds an even number of samples.", nameof(output));
+        }
+
+        output.Clear();
+        int frames = output.Length / 2;
+        lock (_sync)
+        {
+            long blockStart = _clockFrames;
+            Quaternion inverseListener = Quaternion.Inverse(_listenerRotation);
+            for (int a = 0; a < _activeCount;)
+            {
+                if (RenderVoice(ref _voices[_active[a]], output, blockStart, frames, inverseListener))
+                {
+                    a++;
+                }
+                else
+                {
+                    ReleaseActive(a);
+                }
+            }
+
+            Volatile.Write(ref _clockFrames, blockStart + frames);
+        }
+
+        Clip(output);
+    }
+
+    /// <summary>Renders one voice into the block; false once it has ended.</summary>
+    private bool RenderVoice(ref Voice v, Span<float> output, long blockStart, int frames, Quaternion inverseListener)
+    {
+        MixerSource source = v.Source!;
+        long blockEnd = blockStart + frames;
+        if (v.StopFrame <= Math.Max(v.StartFrame, blockStart))
+        {
+            return false;
+        }
+
+        if (source.IsPausedFlag || v.StartFrame >= blockEnd)
+        {
+            return true;
+        }
+
+        int begin = (int)Math.Max(0, v.StartFrame - blockStart);
+        int end = (int)Math.Min(frames, v.StopFrame - blockStart);
+
+        float volume = source.Mute ? 0f : source.Volume * v.VolumeScale;
+        if (!source.IgnoreListenerVolume)
+        {
+            volume *= _listenerVolume;
+        }
+
+        float left = volume, right = volume;
+        if (volume > 0f && source.SpatialBlend > 0f)
+        {
+            SpatialGain.Gains(
+                source.SpatialBlend, source.Rolloff, source.MinDistance, source.MaxDistance,
+                source.PositionUnlocked, _listenerPosition, inverseListener, out float l, out float r);
+            left *= l;
+            right *= r;
+        }
+
+        if (!v.Started)
+        {
+            v.Started = true;
+            v.GainLeft = left;
+            v.GainRight = right;
+        }
+
+        AudioClip clip = v.Clip!;
+        double step = clip.SampleRate * (double)float.Max(0f, source.Pitch) / SampleRate;
+        bool loop = v.IsMain && source.Loop;
+        bool finished;
+        if (left == 0f && right == 0f && v.GainLeft == 0f && v.GainRight == 0f)
+        {
+            finished = Advance(ref v.Position, step * (end - begin), clip.FrameCount, loop);
+        }
+        else if (clip.Channels == 1)
+        {
+            finished = RenderMono(ref v, clip, output, begin, end, step, loop, left, right);
+        }
+        else
+        {
+            finished = RenderStereo(ref v, clip, output, begin, end, step, loop, left, right);
+        }
+
+        return !finished && v.StopFrame > blockEnd;
+    }
+
+    private static bool Advance(ref double position, double frames, int clipFrames, bool loop)
+    {
+        position += frames;
+        if (position < clipFrames - EndSlack)
+        {
+            return false;
+        }
+
+        if (!loop)
+        {
+            return true;
+        }
+
+        position = Wrap(position, clipFrames);
+        return false;
+    }
+
+    private static bool RenderMono(
+        ref Voice v, AudioClip clip, Span<float> output, int begin, int end, double step, bool loop, float left, float right)
+    {
+        float[] data = clip.Data;
+        int count = clip.FrameCount;
+        double pos = v.Position;
+        double limit = count - EndSlack;
+        float gl = v.GainLeft, gr = v.GainRight;
+        int rampEnd = Math.Min(end, begin + RampFrames);
+        float dl = (left - gl) / RampFrames, dr = (right - gr) / RampFrames;
+        for (int i = begin; i < end; i++)
+        {
+            if (pos >= limit)
+            {
+                if (!loop)
+                {
+                    v.Position = pos;
+                    return true;
+                }
+
+                pos = Wrap(pos, count);
+            }
+
+            int i0 = (int)pos;
+
+            float s0 = data[i0];
+            float s1 = i0 + 1 < count ? data[i0 + 1] : loop ? data[0] : s0;
+            float s = s0 + (s1 - s0) * (float)(pos - i0);
+            if (i < rampEnd)
+            {
+                gl += dl;
+                gr += dr;
+            }
+            else
+            {
+                gl = left;
+                gr = right;
+            }
+
+            output[2 * i] += s * gl;
+            output[2 * i + 1] += s * gr;
+            pos += step;
+        }
+
+        v.Position = pos;
+        v.GainLeft = gl;
+        v.GainRight = gr;
+        return !loop && pos >= limit;
+    }
+
+    private static bool RenderStereo(
+        ref Voice v, AudioClip clip, Span<float> output, int begin, int end, double step, bool loop, float left, float right)
+    {
+        float[] data = clip.Data;
+        int count = clip.FrameCount;
+        double pos = v.Position;
+        double limit = count - EndSlack;
+        float gl = v.GainLeft, gr = v.GainRight;
+        int rampEnd = Math.Min(end, begin + RampFrames);
+        float dl = (left - gl) / RampFrames, dr = (right - gr) / RampFrames;
+        for (int i = begin; i < end; i++)
+        {
+            if (pos >= limit)
+            {
+                if (!loop)
+                {
+                    v.Position = pos;
+                    return true;
+                }
+
+                pos = Wrap(pos, count);
+            }
+
+            int i0 = (int)pos;
+
+            int i1 = i0 + 1 < count ? i0 + 1 : loop ? 0 : i0;
+            float frac = (float)(pos - i0);
+            float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
+            float sl = l0 + (data[2 * i1] - l0) * frac;
+            float sr = r0 + (data[2 * i1 + 1] - r0) * frac;
+            if (i < rampEnd)
+            {
+                gl += dl;
+                gr += dr;
+            }
+            else
+            {
+                gl = left;
+                gr = right;
+            }
+
+            output[2 * i] += sl * gl;
+            output[2 * i + 1] += sr * gr;
+            pos += step;
+        }
+
+        v.Position = pos;
+        v.GainLeft = gl;
+        v.GainRight = gr;
+        return !loop && pos >= limit;
+    }
+
+    private static double Wrap(double position, int clipFrames)
+    {
+        double wrapped = position - clipFrames * Math.Floor((position + EndSlack) / clipFrames);
+        return wrapped > 0 ? wrapped : 0;
+    }
+
+    private static void Clip(Span<float> output)
+    {
+        var lo = new Vector<float>(-1f);
+        var hi = new Vector<float>(1f);
+        int i = 0;
+        for (; i <= output.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var s = new Vector<float>(output[i..]);
+            Vector.Min(Vector.Max(s, lo), hi).CopyTo(output[i..]);
+        }
+
+        for (; i < output.Length; i++)
+        {
+            output[i] = Math.Clamp(output[i], -1f, 1f);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+
+namespace Engine.Audio;
+
+/// <summary>Reads and writes RIFF WAV files: 8, 16 and 24-bit PCM or 32-bit float in, 16-bit PCM out.</summary>
+public static class WavFile
+{
+    private const int FormatPcm = 1;
+    private const int FormatFloat = 3;
+    private const int FormatExtensible = 0xFFFE;
+
+    /// <summary>Size of the header that <see cref="WriteHeader"/> writes.</summary>
+    public const int HeaderSize = 44;
+
+    /// <summary>Decodes a mono or stereo WAV file into float samples in -1..1.</summary>
+    public static WavData Decode(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            throw new InvalidDataException("Not a RIFF WAVE file.");
+        }
+
+        int format = 0, channels = 0, rate = 0, bits = 0;
+        bool haveFormat = false;
+        int offset = 12;
+        while (offset + 8 <= file.Length)
+        {
+            ReadOnlySpan<byte> id = file.Slice(offset, 4);
+            int size = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(offset + 4, 4)), int.MaxValue);
+            int body = offset + 8;
+            // Writers that stream often leave the data size at 0 or too large: take what is there.
+            int available = Math.Min(size, file.Length - body);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (available < 16)
+                {
+                    throw new InvalidDataException("The WAV format chunk is too short.");
+                }
+
+                ReadOnlySpan<byte> fmt = file.Slice(body, available);
+                format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(fmt[4..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
+                if (format == FormatExtensible && available >= 26)
+                {
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]);
+                }
+
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat)
+                {
+                    throw new InvalidDataException("The WAV data chunk comes before its format chunk.");
+                }
+
+                if (size == 0)
+                {
+                    available = file.Length - body;
+                }
+
+                return new WavData(DecodeSamples(file.Slice(body, available), format, channels, bits), channels, rate);
+            }
+
+            // Chunks are padded to an even size.
+            offset = body + size + (size & 1);
+        }
+
+        throw new InvalidDataException("The WAV file has no data chunk.");
+    }
+
+    private static float[] DecodeSamples(ReadOnlySpan<byte> data, int format, int channels, int bits)
+    {
+        if (channels is not (1 or 2))
+        {
+            throw new InvalidDataException($"WAV files with {channels} channels are not supported (mono or stereo only).");
+        }
+
+        bool pcm = format == FormatPcm && bits is 8 or 16 or 24;
+        bool ieee = format == FormatFloat && bits == 32;
+        if (!pcm && !ieee)
+        {
+            throw new InvalidDataException($"Unsupported WAV encoding: format {format}, {bits} bits.");
+        }
+
+        int bytesPerSample = bits / 8;
+        int frames = data.Length / (bytesPerSample * channels);
+        var samples = new float[frames * channels];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            ReadOnlySpan<byte> s = data.Slice(i * bytesPerSample, bytesPerSample);
+            samples[i] = bits switch
+            {
+                8 => (s[0] - 128) / 128f,
+                16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
+                _ => BinaryPrimitives.ReadSingleLittleEndian(s),
+            };
+        }
+
+        return samples;
+    }
+
+    /// <summary>Encodes float samples (interleaved when stereo) as a 16-bit PCM WAV file.</summary>
+    public static byte[] Encode(ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        var bytes = new byte[HeaderSize + samples.Length * 2];
+        WriteHeader(bytes, channels, sampleRate, samples.Length / channels);
+        ToPcm16(samples, bytes.AsSpan(HeaderSize));
+        return bytes;
+    }
+
+    /// <summary>Writes float samples as a 16-bit PCM WAV file.</summary>
+    public static void Save(string path, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        File.WriteAllBytes(path, Encode(samples, channels, sampleRate));
+    }
+
+    /// <summary>Writes the 44-byte header of a 16-bit PCM WAV file holding the given number of frames.</summary>
+    public static void WriteHeader(Span<byte> header, int channels, int sampleRate, long frames)
+    {
+        uint dataBytes = (uint)Math.Min(frames * channels * 2, uint.MaxValue - HeaderSize);
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], dataBytes + HeaderSize - 8);
+        "WAVE"u8.CopyTo(header[8..]);
+        "fmt "u8.CopyTo(header[12..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[20..], FormatPcm);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[22..], (ushort)channels);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[24..], (uint)sampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[28..], (uint)(sampleRate * channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(header[32..], (ushort)(channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(header[34..], 16);
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[40..], dataBytes);
+    }
+
+    /// <summary>Converts float samples to 16-bit little-endian PCM, clipping to the 16-bit range.</summary>
+    public static void ToPcm16(ReadOnlySpan<float> samples, Span<byte> destination)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = Math.Clamp(samples[i], -1f, 1f) * 32767f;
+            BinaryPrimitives.WriteInt16LittleEndian(destination[(i * 2)..], (short)float.Round(v));
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Engine.Core;
+
+namespace Engine.Samples;
+
+/// <summary>The engine's sample scenes, one per feature: the visual check and the documentation of each.</summary>
+public static class SampleScenes
+{
+    public static void Register(World world)
+    {
+    }
+}

@@ -1,0 +1,30 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace SniperGame;
+
+/// <summary>Runs the game without a window at a fixed 60 frames per second of simulated time.</summary>
+public static class HeadlessRun
+{
+    public static int Run(World world, LaunchOptions options)
+    {
+        var host = new HeadlessHost(world, 1f / 60f);
+        if (options.Frames == null && options.Seconds == null)
+        {
+            Console.Error.WriteLine("SniperGame: --headless needs --frames N or --seconds S so the run ends.");
+            return 2;
+        }
+        if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
+        int frames = 0;
+        while (!world.Platform.QuitRequested)
+        {
+            if (options.Frames is int maxFrames && frames >= maxFrames) break;
+            if (options.Seconds is float maxSeconds && world.Time.TimeAsDouble >= maxSeconds - 1e-6) break;
+            host.Step();
+            frames++;
+        }
+        if (options.AudioDumpPath != null) world.Audio.StopCapture();
+        world.Log.Info($"Headless run ended after {frames} frames, {world.Time.Time:0.00} s of game time, in scene '{world.Scenes.ActiveScene}'.");
+        return 0;
+    }
+}

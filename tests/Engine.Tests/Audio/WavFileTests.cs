@@ -1,0 +1,122 @@
+using System.Buffers.Binary;
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class WavFileTests
+{
+    [Theory]
+    [InlineData(1, 22050)]
+    [InlineData(2, 48000)]
+    public void EncodedFileDecodesToTheSameSamples(int channels, int rate)
+    {
+        float[] samples = { 0f, 0.5f, -0.5f, 1f, -1f, 0.25f, 2f, -3f };
+
+        WavData decoded = WavFile.Decode(WavFile.Encode(samples, channels, rate));
+
+        Assert.Equal(channels, decoded.Channels);
+        Assert.Equal(rate, decoded.SampleRate);
+        Assert.Equal(samples.Length, decoded.Samples.Length);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            // 16-bit steps, and values past full scale clip.
+            Assert.Equal(Math.Clamp(samples[i], -1f, 1f), decoded.Samples[i], 3);
+        }
+    }
+
+    [Fact]
+    public void StreamedFileEqualsTheOneShotEncoding()
+    {
+        float[] samples = new float[3000];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = float.Sin(i * 0.01f);
+        }
+
+        var stream = new KeepOpenStream();
+        using (var writer = new WavWriter(stream, 2, 48000))
+        {
+            writer.Write(samples.AsSpan(0, 1000));
+            writer.Write(samples.AsSpan(1000));
+            Assert.Equal(1500, writer.Frames);
+        }
+
+        Assert.Equal(WavFile.Encode(samples, 2, 48000), stream.ToArray());
+    }
+
+    [Fact]
+    public void DecoderSkipsUnknownChunksAndReadsEightBitAndFloat()
+    {
+        byte[] eightBit = Build(format: 1, bits: 8, data: [128, 255, 0], extraChunk: true);
+        byte[] ieee = new byte[8];
+        BinaryPrimitives.WriteSingleLittleEndian(ieee, 0.75f);
+        BinaryPrimitives.WriteSingleLittleEndian(ieee.AsSpan(4), -0.25f);
+        byte[] floats = Build(format: 3, bits: 32, data: ieee, extraChunk: false);
+
+        Assert.Equal(new[] { 0f, 127 / 128f, -1f }, WavFile.Decode(eightBit).Samples);
+        Assert.Equal(new[] { 0.75f, -0.25f }, WavFile.Decode(floats).Samples);
+    }
+
+    [Fact]
+    public void ClipFromWavKeepsRateChannelsAndLength()
+    {
+        AudioClip clip = AudioClip.FromWav("shot", WavFile.Encode(new float[22050], 2, 22050));
+
+        Assert.Equal("shot", clip.Name);
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(11025, clip.FrameCount);
+        Assert.Equal(0.5f, clip.Length);
+    }
+
+    [Theory]
+    [InlineData("RIFX")]
+    [InlineData("short")]
+    public void NotAWavFileIsRejected(string kind)
+    {
+        byte[] bytes = kind == "short" ? new byte[5] : Build(1, 16, new byte[4], false);
+        bytes[0] = (byte)'X';
+
+        Assert.Throws<InvalidDataException>(() => WavFile.Decode(bytes));
+    }
+
+    private static byte[] Build(int format, int bits, byte[] data, bool extraChunk)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(0);
+        w.Write("WAVE"u8);
+        if (extraChunk)
+        {
+            w.Write("LIST"u8);
+            w.Write(3);
+            w.Write(new byte[4]); // odd size plus its pad byte
+        }
+
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)format);
+        w.Write((short)1);
+        w.Write(8000);
+        w.Write(8000 * bits / 8);
+        w.Write((short)(bits / 8));
+        w.Write((short)bits);
+        w.Write("data"u8);
+        w.Write(data.Length);
+        w.Write(data);
+        return ms.ToArray();
+    }
+
+    private sealed class KeepOpenStream : MemoryStream
+    {
+        private byte[]? _final;
+
+        public new byte[] ToArray() => _final ?? base.ToArray();
+
+        protected override void Dispose(bool disposing)
+        {
+            _final ??= base.ToArray();
+            base.Dispose(disposing);
+        }
+    }
+}

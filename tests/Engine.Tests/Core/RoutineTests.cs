@@ -1,0 +1,174 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Host : Component { }
+
+    private static (World, Host) NewWorld()
+    {
+        var world = new World(seed: 1) { RethrowExceptions = true };
+        return (world, world.CreateObject("host").AddComponent<Host>());
+    }
+
+    private static IEnumerator WaitGame(float seconds, List<double> doneAt, World w)
+    {
+        yield return new WaitSeconds(seconds);
+        doneAt.Add(w.Time.UnscaledTimeAsDouble);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0)]   // one game second is one real second
+    [InlineData(0.5f, 2.0)] // half speed: twice as long
+    public void GameSecondsFollowTheTimeScale(float scale, double expectedReal)
+    {
+        var (world, host) = NewWorld();
+        world.Time.TimeScale = scale;
+        var done = new List<double>();
+        host.StartRoutine(WaitGame(1f, done, world));
+        for (int i = 0; i < 300 && done.Count == 0; i++) world.Step(0.01f);
+        Assert.Single(done);
+        Assert.Equal(expectedReal, done[0], 2);
+    }
+
+    [Fact]
+    public void GameSecondsHoldAtTimeScaleZeroButRealSecondsRun()
+    {
+        var (world, host) = NewWorld();
+        var game = new List<double>();
+        var real = new List<double>();
+        host.StartRoutine(WaitGame(0.5f, game, world));
+        host.StartRoutine(WaitReal(0.5f, real, world));
+        world.Time.TimeScale = 0f;
+        for (int i = 0; i < 100; i++) world.Step(0.01f);
+        Assert.Empty(game);
+        Assert.Single(real);
+        Assert.Equal(0.5, real[0], 2);
+        world.Time.TimeScale = 1f;
+        for (int i = 0; i < 60; i++) world.Step(0.01f);
+        Assert.Single(game);
+    }
+
+    private static IEnumerator WaitReal(float seconds, List<double> doneAt, World w)
+    {
+        yield return new WaitRealSeconds(seconds);
+        doneAt.Add(w.Time.UnscaledTimeAsDouble);
+    }
+
+    [Fact]
+    public void RoutineRunsAtOnceUntilItsFirstWaitAndNestedWaitsChain()
+    {
+        var (world, host) = NewWorld();
+        var log = new List<string>();
+        host.StartRoutine(Outer(log, world));
+        Assert.Equal(new[] { "outer start", "inner start" }, log);
+        for (int i = 0; i < 100; i++) world.Step(0.01f);
+        Assert.Equal(new[] { "outer start", "inner start", "inner end 0.3", "outer end 0.3" }, log);
+    }
+
+    private static IEnumerator Outer(List<string> log, World w)
+    {
+        log.Add("outer start");
+        yield return Inner(log, w);
+        log.Add($"outer end {w.Time.Time:0.0}");
+    }
+
+    private static IEnumerator Inner(List<string> log, World w)
+    {
+        log.Add("inner start");
+        yield return new WaitSeconds(0.3f);
+        log.Add($"inner end {w.Time.Time:0.0}");
+    }
+
+    [Fact]
+    public void NullWaitsOneFrameAndEndOfFrameWaitsForTheDraw()
+    {
+        var (world, host) = NewWorld();
+        var log = new List<string>();
+        world.Draw = w => log.Add($"draw {w.Time.FrameCount}");
+        host.StartRoutine(Frames(log, world));
+        world.Step(0.01f);
+        world.Step(0.01f);
+        Assert.Equal(new[] { "started 0", "draw 1", "end of frame 1", "next frame 2", "draw 2" }, log);
+    }
+
+    private static IEnumerator Frames(List<string> log, World w)
+    {
+        log.Add($"started {w.Time.FrameCount}");
+        yield return WaitEndOfFrame.Instance;
+        log.Add($"end of frame {w.Time.FrameCount}");
+        yield return null;
+        log.Add($"next frame {w.Time.FrameCount}");
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("deactivate-parent")]
+    [InlineData("destroy")]
+    [InlineData("stop-by-name")]
+    [InlineData("stop-by-handle")]
+    public void RoutinesStopWithTheirObject(string how)
+    {
+        var world = new World(seed: 1) { RethrowExceptions = true };
+        var parent = world.CreateObject("parent");
+        var host = world.CreateObject("host", parent.Transform).AddComponent<Host>();
+        int ticks = 0;
+        var routine = host.StartRoutine(Ticker(() => ticks++), "ticker");
+        world.Step(0.01f);
+        Assert.Equal(1, ticks);
+        switch (how)
+        {
+            case "deactivate": host.GameObject.SetActive(false); break;
+            case "deactivate-parent": parent.SetActive(false); break;
+            case "destroy": world.Destroy(host.GameObject); break;
+            case "stop-by-name": host.StopRoutine("ticker"); break;
+            case "stop-by-handle": host.StopRoutine(routine); break;
+        }
+        for (int i = 0; i < 5; i++) world.Step(0.01f);
+        // A destroy takes effect at the end of the next frame, so the routine gets that frame still.
+        Assert.Equal(how == "destroy" ? 2 : 1, ticks);
+        Assert.True(routine.IsDone);
+        // Reactivating does not bring a stopped routine back.
+        if (how.StartsWith("deactivate")) { host.GameObject.SetActive(true); parent.SetActive(true); world.Step(0.01f); Assert.Equal(1, ticks); }
+    }
+
+    private static IEnumerator Ticker(Action tick)
+    {
+        while (true)
+        {
+            yield return null;
+            tick();
+        }
+    }
+
+    [Fact]
+    public void DisablingTheComponentKeepsItsRoutinesRunning()
+    {
+        var (world, host) = NewWorld();
+        int ticks = 0;
+        host.StartRoutine(Ticker(() => ticks++));
+        host.Enabled = false;
+        for (int i = 0; i < 3; i++) world.Step(0.01f);
+        Assert.Equal(3, ticks);
+    }
+
+    [Fact]
+    public void WaitingForAnotherRoutineResumesAfterItEnds()
+    {
+        var (world, host) = NewWorld();
+        var first = host.StartRoutine(WaitGame(0.2f, new List<double>(), world));
+        double? resumed = null;
+        host.StartRoutine(WaitFor(first, () => resumed = world.Time.TimeAsDouble));
+        for (int i = 0; i < 50; i++) world.Step(0.01f);
+        Assert.NotNull(resumed);
+        Assert.InRange(resumed!.Value, 0.199, 0.221);
+    }
+
+    private static IEnumerator WaitFor(Routine other, Action then)
+    {
+        yield return other;
+        then();
+    }
+}
