@@ -5,7 +5,9 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // A pair starts touching within 1 cm and keeps touching up to 5 cm, so a small bounce is not a new touch.
     private const float TouchDistance = 0.01f;
+    private const float KeepTouchDistance = 0.05f;
 
     private List<ContactEvent> _triggerPairs = new(), _nextTriggerPairs = new();
     private HashSet<long> _triggerKeys = new(), _nextTriggerKeys = new();
@@ -59,12 +61,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _contactCount; i++)
         {
             ref SolverContact c = ref _contacts[i];
-            if (c.Separation > TouchDistance && c.AccN <= 0f) continue;
             var pair = new ContactEvent
             {
                 A = c.ColliderA, B = c.ColliderB, Point = c.Point, Normal = c.Normal, RelativeVelocity = c.RelativeVelocity,
             };
-            if (_nextTouchKeys.Add(pair.Key)) _nextTouchPairs.Add(pair);
+            bool touching = c.Separation <= TouchDistance || c.AccN > 0f ||
+                            (c.Separation <= KeepTouchDistance && _touchKeys.Contains(pair.Key));
+            if (touching && _nextTouchKeys.Add(pair.Key)) _nextTouchPairs.Add(pair);
         }
         foreach (ContactEvent old in _touchPairs)
         {

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
             if (shape.Kind == ShapeKind.Mesh) continue;
             Aabb bounds = shape.Bounds;
             float reach = bounds.Extents.Length();
-            float margin = (b.LinearVelocity.Length() + b.AngularVel.Length() * reach) * dt + 0.02f;
+            float margin = (b.LinearVelocity.Length() + b.AngularVel.Length() * reach) * dt + KeepTouchDistance;
             _candidates.Clear();
             var v = new CandidateVisitor(_candidates);
             _tree.Query(bounds.Expanded(margin), (uint)_layerCollides[c.GameObject.Layer], ref v);

@@ -133,11 +133,7 @@ internal static partial class ContactGen
                 output.Flip(start);
                 return;
             case ShapeKind.Box:
-                Span<Vector3> corners = stackalloc Vector3[8];
-                Corners(a, corners);
-                foreach (Vector3 p in corners) PointBox(p, b, margin, output, pointOnFirst: true);
-                Corners(b, corners);
-                foreach (Vector3 p in corners) PointBox(p, a, margin, output, pointOnFirst: false);
+                BoxBox(a, b, margin, output);
                 return;
             default:
             {
