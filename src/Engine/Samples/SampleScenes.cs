@@ -9,5 +9,6 @@ public static class SampleScenes
     {
         UiSample.Register(world);
         AudioSample.Register(world);
+        RenderSample.Register(world);
     }
 }
