@@ -1,0 +1,98 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Common;
+using Game.FrontEnd;
+
+namespace Game.Mission;
+
+/// <summary>
+/// The mission's head-up display: hit points coloured by band, loaded bullets over magazine size,
+/// targets killed over planned, the scope and broken-scope pictures, and the pause button.
+/// </summary>
+public sealed class GameUI : Component
+{
+    public Image? scopeImg;
+    public Image? brokenScopeImg;
+    public Template? pauseScreenTemplate;
+    public Text? playerHPTxt;
+    public Image? playerHPImg;
+    public Text? ammoTxt;
+    public Text? targetsTxt;
+    public ValueColorSet[] playerHpColors = [];
+    public GameObject? pauseScreen;
+    public PauseScreen? pauseScreenHandler;
+
+    private int _shownBullets = int.MinValue, _shownCapacity = int.MinValue;
+
+    protected override void Start()
+    {
+        ShowBrokenScope(false);
+        if (pauseScreenTemplate != null)
+        {
+            pauseScreen = World.Instantiate(pauseScreenTemplate);
+            pauseScreenHandler = pauseScreen.GetComponent<PauseScreen>();
+            pauseScreenHandler?.SetVisibility(false);
+        }
+    }
+
+    public void ShowBrokenScope(bool show) => brokenScopeImg?.GameObject.SetActive(show);
+
+    /// <summary>The scope overlay shows this picture (a texture name).</summary>
+    public void SetScopeImg(object? sprite)
+    {
+        if (scopeImg != null && sprite is string name) scopeImg.Sprite = name;
+    }
+
+    /// <summary>Shows or hides the whole HUD, the touch controls on the same object included.</summary>
+    public void EnableUI(bool enable) => GameObject.SetActive(enable);
+
+    public void UpdatePlayerHP(float hitPoints)
+    {
+        float floor = float.Floor(hitPoints);
+        int v = floor < 0f ? 0 : floor > int.MaxValue ? int.MaxValue : (int)floor;
+        if (playerHPTxt != null) playerHPTxt.Value = DecimalText.Of(v);
+        // Bands apply in order, so where two meet the later one wins.
+        for (int i = 0; i < playerHpColors.Length; i++)
+        {
+            var band = playerHpColors[i];
+            if (band.lowerBound <= v && v <= band.upperBound) SetHPColor(band.color);
+        }
+    }
+
+    /// <summary>Loaded bullets over magazine capacity, as "7/10".</summary>
+    public void UpdateAmmo(int bullets, int ammo)
+    {
+        if (ammoTxt == null || (bullets == _shownBullets && ammo == _shownCapacity)) return;
+        _shownBullets = bullets;
+        _shownCapacity = ammo;
+        ammoTxt.Value = string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
+    }
+
+    public void SetTargetsTxt(string txt)
+    {
+        if (targetsTxt != null) targetsTxt.Value = txt;
+    }
+
+    public void PauseBtn_OnClick()
+    {
+        AudioManager.Instance?.PlayBtnSound();
+        World.Time.TimeScale = 0f;
+        pauseScreenHandler?.SetVisibility(true);
+    }
+
+    public void SetAmmoTxt(string txt)
+    {
+        if (ammoTxt != null) ammoTxt.Value = txt;
+    }
+
+    public void SetAmmoColor(UiColor clr)
+    {
+        if (ammoTxt != null) ammoTxt.Color = clr;
+    }
+
+    public void SetHPColor(UiColor clr)
+    {
+        if (playerHPTxt != null) playerHPTxt.Color = clr;
+        if (playerHPImg != null) playerHPImg.Color = clr;
+    }
+}

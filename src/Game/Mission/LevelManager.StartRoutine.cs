@@ -1,0 +1,74 @@
+using System.Collections;
+using Engine.Audio;
+using Engine.Core;
+using Game.Common;
+using Game.FrontEnd;
+
+namespace Game.Mission;
+
+public sealed partial class LevelManager
+{
+    /// <summary>
+    /// The start of a mission: 2 s behind the loading overlay with input off, then the music drops, the
+    /// starting message shows once per install, enemies start coming, the rifle comes out, a voice line
+    /// plays a second later and input goes on.
+    /// </summary>
+    private IEnumerator StartCo()
+    {
+        LoadingScreenManager.Instance?.ShowLoadingScreenFor(2f);
+        SetInputEnabled(false);
+        SetAimSensi();
+        SetupWeapons();
+        yield return new WaitSeconds(2f);
+
+        AudioManager.Instance?.SetBGMusicVolume(inGameBGMusicVolume);
+        var prefs = Prefs.Instance;
+        if (showStartingMsg && prefs != null && !prefs.IsStartPopupShown)
+        {
+            yield return StartRoutine(ShowStartingMsgCo(0.5f));
+            prefs.IsStartPopupShown = true;
+        }
+
+        StartSpawningEnemies();
+        SelectWeapon();
+        PlayStartingPlayerSound(1f);
+        SetInputEnabled(true);
+    }
+
+    private void SetInputEnabled(bool enabled)
+    {
+        var input = player?.InputComponent;
+        if (input != null) input.Enabled = enabled;
+    }
+
+    /// <summary>Freezes the game and shows the starting message; the routine ends as soon as the popup is up.</summary>
+    private IEnumerator ShowStartingMsgCo(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        World.Time.TimeScale = 0f;
+        if (popupTemplate == null) yield break;
+        var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
+        if (popup == null) yield break;
+        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        {
+            AudioManager.Instance?.PlayBtnSound();
+            popup.DestroyPopup();
+            World.Time.TimeScale = 1f;
+        }, null);
+        if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "GOT IT";
+        popup.HideCloseBtn();
+    }
+
+    /// <summary>After a delay in game time, plays one of the clips at the player's position and calls back.</summary>
+    public IEnumerator PlaySoundCo(AudioClip[] clips, Action? callback, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        if (clips.Length == 0) yield break;
+        var clip = clips[World.Random.Range(0, clips.Length)];
+        var at = player != null ? player.Transform.Position : Transform.Position;
+        PlayAudioAtPos.PlayClipAt(World, clip, at, 1f);
+        callback?.Invoke();
+    }
+
+    private void PlayStartingPlayerSound(float delay) => StartRoutine(PlaySoundCo(startingPlayerSounds, null, delay));
+}
