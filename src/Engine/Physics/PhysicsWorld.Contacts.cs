@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
             ref readonly WorldShape shape = ref _slots[t.Slot].Shape;
             _candidates.Clear();
             var v = new CandidateVisitor(_candidates);
-            _tree.Query(shape.Bounds, (uint)_layerCollides[t.GameObject.Layer], ref v);
+            QueryBoxBoth(shape.Bounds, (uint)_layerCollides[t.GameObject.Layer], ref v);
             foreach (int slot in _candidates)
             {
                 Collider other = _slots[slot].Collider!;
