@@ -71,6 +71,9 @@ public sealed partial class PhysicsWorld
         }
         foreach (ContactEvent old in _touchPairs)
         {
+            // A body resting on something that went away must fall.
+            if (old.A.Slot < 0) old.B.Body?.WakeUp();
+            if (old.B.Slot < 0) old.A.Body?.WakeUp();
             if (!IsResting(old.A) || !IsResting(old.B)) continue;
             if (_nextTouchKeys.Add(old.Key)) _nextTouchPairs.Add(old);
         }

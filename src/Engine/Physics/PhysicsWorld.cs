@@ -45,8 +45,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal ref readonly WorldShape ShapeOf(int slot) => ref _slots[slot].Shape;
 
-    internal AabbTree Tree => _tree;
-
     internal StaticTree StaticTree => _static;
 
     void IWorldSystem.FixedStep(float deltaTime) => Simulate(deltaTime);

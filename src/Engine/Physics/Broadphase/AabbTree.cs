@@ -97,12 +97,7 @@ internal sealed partial class AabbTree
             _nodes[i].Layers = _nodes[_nodes[i].Child1].Layers | _nodes[_nodes[i].Child2].Layers;
     }
 
-    public Aabb FatBox(int proxy) => _nodes[_proxyNode[proxy]].Box;
 
-    public int UserData(int proxy) => _nodes[_proxyNode[proxy]].UserData;
-
-    /// <summary>Changes the value a leaf hands to visitors.</summary>
-    public void SetUserData(int proxy, int userData) => _nodes[_proxyNode[proxy]].UserData = userData;
 
     private static float MaxExtent(in Aabb b)
     {

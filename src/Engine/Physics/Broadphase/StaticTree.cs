@@ -55,9 +55,6 @@ internal sealed partial class StaticTree
         _liveCount--;
     }
 
-    /// <summary>Copies a new shape into a leaf whose collider changed without moving out of its box (a setting).</summary>
-    public ref WorldShape ShapeOf(int leaf) => ref _shape[leaf];
-
     /// <summary>Starts a rebuild for the given number of leaves; fill them with <see cref="SetLeaf"/>, then call <see cref="Finish"/>.</summary>
     public void Begin(int leaves)
     {
