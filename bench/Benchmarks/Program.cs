@@ -26,7 +26,7 @@ public static class Program
             Console.Error.WriteLine("Benchmarks: " + string.Join(", ", benches.Keys));
             return args.Length == 0 ? 0 : 2;
         }
-        method.Invoke(null, [args[1..]]);
-        return 0;
+        // A benchmark that returns an exit code (a tool that can fail, such as the window smoke run) passes it on.
+        return method.Invoke(null, [args[1..]]) is int code ? code : 0;
     }
 }

@@ -8,6 +8,7 @@ public sealed partial class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Target, double At)> _timedDestroys = new();
+    private readonly List<(Component Target, double At)> _timedComponentDestroys = new();
 
     /// <summary>Number of live objects (active or not).</summary>
     public int ObjectCount => _objects.Count;
@@ -79,7 +80,8 @@ public sealed partial class World
     {
         if (c == null || c.IsDestroyedFlag) return;
         if (c is Transform t) { Destroy(t.GameObject, delay); return; }
-        _componentDestroyQueue.Add(c);
+        if (delay > 0f) _timedComponentDestroys.Add((c, Time.TimeAsDouble + delay));
+        else _componentDestroyQueue.Add(c);
     }
 
     /// <summary>Destroys an object now, with its disable and destroy steps; prefer the deferred form inside a frame.</summary>
@@ -146,6 +148,16 @@ public sealed partial class World
                 _timedDestroys.RemoveAt(i);
             }
         }
+        if (_timedComponentDestroys.Count > 0)
+        {
+            double now = Time.TimeAsDouble;
+            for (int i = _timedComponentDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_timedComponentDestroys[i].At > now) continue;
+                _componentDestroyQueue.Add(_timedComponentDestroys[i].Target);
+                _timedComponentDestroys.RemoveAt(i);
+            }
+        }
         // Destroy steps may queue further destroys; keep going until the queues are empty.
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
@@ -164,6 +176,7 @@ public sealed partial class World
             if (go.Transform.Parent == null && !go.Persistent) roots.Add(go);
         foreach (var go in roots) DestroyImmediate(go);
         _timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        _timedComponentDestroys.RemoveAll(static d => d.Target.IsDestroyedFlag);
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloaded();
     }
 }

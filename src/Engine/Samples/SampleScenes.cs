@@ -7,5 +7,9 @@ public static class SampleScenes
 {
     public static void Register(World world)
     {
+        UiSample.Register(world);
+        AudioSample.Register(world);
+        NavigationSample.Register(world);
+        RenderSample.Register(world);
     }
 }

@@ -1,0 +1,189 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a window: each frame it feeds mouse, keys and window state into the world, steps
+/// it, draws it (world, then overlay passes) and presents. All raylib calls stay on this thread.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    private readonly List<IOverlayPass> _overlays = new();
+    private readonly List<string> _pendingShots = new();
+    private readonly LitShader _shader;
+    private bool _drawnThisFrame;
+    private bool _disposed;
+
+    private DesktopHost(World world, DesktopOptions options, LitShader shader)
+    {
+        World = world;
+        Options = options;
+        _shader = shader;
+        Renderer = new WorldRenderer(world, shader);
+        var old = world.Platform;
+        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath);
+        world.Platform = Platform;
+        ScreenshotPath = options.ScreenshotPath;
+        ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
+            : options.MaxFrames > 0 ? options.MaxFrames : 60;
+        world.Draw = DrawFrame;
+    }
+
+    public World World { get; }
+    public DesktopOptions Options { get; }
+    public WorldRenderer Renderer { get; }
+    public DesktopPlatform Platform { get; }
+
+    /// <summary>A PNG written once after <see cref="ScreenshotAfterFrames"/> frames.</summary>
+    public string? ScreenshotPath { get; set; }
+    public int ScreenshotAfterFrames { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    public bool CursorCaptured { get; private set; }
+
+    /// <summary>
+    /// Opens the window. Fails with a message naming what is missing (a display, OpenGL 3.3, a working
+    /// shader) and how to run without a window; the caller prints it and exits with code 1.
+    /// </summary>
+    public static bool TryCreate(World world, DesktopOptions options, [NotNullWhen(true)] out DesktopHost? host, [NotNullWhen(false)] out string? error)
+    {
+        host = null;
+        const string hint = "Run with --headless to play without a window, or start it under a virtual display (xvfb-run).";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = $"No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. {hint}";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = $"Could not open a window with OpenGL 3.3: the display is not reachable or its graphics driver does not offer OpenGL 3.3. {hint}";
+            return false;
+        }
+        if (Rlgl.GetVersion() < GlVersion.OpenGl33 || Rlgl.GetVersion() == GlVersion.OpenGlEs20)
+        {
+            Raylib.CloseWindow();
+            error = $"OpenGL 3.3 or newer is needed, but the driver offers only {Rlgl.GetVersion()}. {hint}";
+            return false;
+        }
+        var shader = new LitShader();
+        if (!shader.IsValid)
+        {
+            shader.Dispose();
+            Raylib.CloseWindow();
+            error = $"The graphics driver could not compile the world shader (GLSL 330). {hint}";
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
+        Raylib.SetWindowMinSize(320, 200);
+        host = new DesktopHost(world, options, shader);
+        error = null;
+        return true;
+    }
+
+    /// <summary>Adds a 2D pass drawn after the world, in the order added.</summary>
+    public void AddOverlay(IOverlayPass pass) => _overlays.Add(pass);
+
+    /// <summary>Hides the pointer and locks it to the window for mouse aiming, or releases it.</summary>
+    public void CaptureCursor(bool captured)
+    {
+        if (captured == CursorCaptured) return;
+        CursorCaptured = captured;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG.</summary>
+    public void RequestScreenshot(string path) => _pendingShots.Add(path);
+
+    /// <summary>Whether the window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || World.Platform.QuitRequested;
+
+    /// <summary>Runs frames until the window closes, the game quits or <see cref="DesktopOptions.MaxFrames"/> is reached; returns the frames run.</summary>
+    public int Run()
+    {
+        while (!Raylib.WindowShouldClose() && !World.Platform.QuitRequested &&
+               (Options.MaxFrames <= 0 || FrameCount < Options.MaxFrames))
+            RunFrame();
+        return FrameCount;
+    }
+
+    /// <summary>One frame: input, world step (which draws), present.</summary>
+    public void RunFrame()
+    {
+        HandleWindowKeys();
+        FeedInput();
+        float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
+        _drawnThisFrame = false;
+        try
+        {
+            World.Step(dt);
+        }
+        finally
+        {
+            // A frame whose step failed still presents, so the window keeps answering.
+            if (!_drawnThisFrame) Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            FrameCount++;
+        }
+    }
+
+    private void DrawFrame(World world)
+    {
+        _drawnThisFrame = true;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Renderer.DrawFrame(w, h);
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(world, w, h);
+        if (ScreenshotPath != null && FrameCount + 1 == ScreenshotAfterFrames) _pendingShots.Add(ScreenshotPath);
+        if (_pendingShots.Count > 0) SaveScreenshots();
+    }
+
+    private void SaveScreenshots()
+    {
+        // The batch must reach the framebuffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in _pendingShots)
+        {
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir != null) Directory.CreateDirectory(dir);
+                if (!Raylib.ExportImage(image, path)) World.Log.Warning($"Could not write screenshot '{path}'.");
+                else World.Log.Info($"Screenshot saved to '{path}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Warning($"Could not write screenshot '{path}': {e.Message}");
+            }
+        }
+        Raylib.UnloadImage(image);
+        _pendingShots.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (World.Draw == DrawFrame) World.Draw = null;
+        Renderer.Dispose();
+        _shader.Dispose();
+        Raylib.CloseWindow();
+    }
+}

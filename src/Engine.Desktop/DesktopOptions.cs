@@ -1,0 +1,30 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window opens and runs.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; set; } = "Sniper";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Resizable { get; set; } = true;
+    public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Most frames per second (0: no cap beyond vsync).</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>Asks for a full-resolution framebuffer on high-density screens.</summary>
+    public bool HighDpi { get; set; }
+
+    /// <summary>Stops after this many frames (0 runs until the window closes).</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>Steps the world by this many seconds every frame instead of the measured time (repeatable captures).</summary>
+    public float FixedFrameTime { get; set; }
+
+    /// <summary>Saves a PNG of the screen after <see cref="ScreenshotAfterFrames"/> frames.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frame count at which <see cref="ScreenshotPath"/> is taken (0: the last frame when <see cref="MaxFrames"/> is set, else frame 60).</summary>
+    public int ScreenshotAfterFrames { get; set; }
+}

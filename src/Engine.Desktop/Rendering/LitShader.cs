@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// The one shader the world is drawn with: a sun, ambient light, up to four point or spot lights,
+/// vertex colours, a texture and distance fog. Positions arrive in the renderer's (mirrored) frame.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 surface;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[4];
+        uniform vec4 lightColor[4];
+        uniform vec4 lightSpot[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (surface.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 d = lightPosRange[i].xyz - fragPosition;
+                    float dist = length(d);
+                    vec3 l = d / max(dist, 0.0001);
+                    float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
+                    att *= att;
+                    if (lightSpot[i].w > -1.5)
+                        att *= smoothstep(lightSpot[i].w, lightSpot[i].w + 0.05, dot(-l, lightSpot[i].xyz));
+                    light += lightColor[i].rgb * att * max(dot(n, l), 0.0);
+                }
+                rgb *= light;
+            }
+            if (surface.y > 0.5 && fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly int _sunDirection, _sunColor, _ambient, _view, _fogColor, _fogRange, _surface;
+    private readonly int _lightCount, _lightPosRange, _lightColor, _lightSpot;
+    private Vector2 _lastSurface = new(-1f, -1f);
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _view = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _surface = Raylib.GetShaderLocation(Shader, "surface");
+        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        _lightPosRange = Raylib.GetShaderLocation(Shader, "lightPosRange");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _lightSpot = Raylib.GetShaderLocation(Shader, "lightSpot");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Whether the driver compiled and linked it.</summary>
+    public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader) && _sunDirection >= 0;
+
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Point and spot lights: position and range, colour times intensity, spot axis and cosine of the half angle (-2 for point lights).</summary>
+    public void SetLights(int count, Span<Vector4> posRange, Span<Vector4> color, Span<Vector4> spot)
+    {
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, _lightPosRange, posRange, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, _lightColor, color, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, _lightSpot, spot, ShaderUniformDataType.Vec4, MaxLights);
+    }
+
+    /// <summary>Per-material switches: x unlit, y fogged. Sent only when they change.</summary>
+    public void SetSurface(bool unlit, bool fog)
+    {
+        var v = new Vector2(unlit ? 1f : 0f, fog ? 1f : 0f);
+        if (v == _lastSurface) return;
+        _lastSurface = v;
+        Raylib.SetShaderValue(Shader, _surface, v, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

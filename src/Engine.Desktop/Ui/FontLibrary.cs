@@ -1,0 +1,103 @@
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Desktop.Ui;
+
+/// <summary>
+/// The game's TTF fonts rasterised at a few sizes (loaded on first use), regular and bold. Text picks
+/// the smallest loaded size at least as large as it is drawn. Without the font files it falls back to
+/// Raylib's built-in font and says so once.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string DefaultRegular = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string DefaultBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
+    private readonly string _regularPath;
+    private readonly string _boldPath;
+    private readonly GameLog? _log;
+    private readonly Font?[] _regular = new Font?[Sizes.Length];
+    private readonly Font?[] _bold = new Font?[Sizes.Length];
+    private readonly int[] _codepoints = BuildCodepoints();
+    private bool _warned;
+
+    public FontLibrary(string? regularPath = null, string? boldPath = null, GameLog? log = null)
+    {
+        _regularPath = regularPath ?? DefaultRegular;
+        _boldPath = boldPath ?? DefaultBold;
+        _log = log;
+    }
+
+    /// <summary>The font to draw text of the pixel size with; <paramref name="isBuiltIn"/> tells whether it is the fallback.</summary>
+    public Font Get(float pixelSize, bool bold, out bool isBuiltIn)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        var slots = bold ? _bold : _regular;
+        slots[i] ??= Load(bold ? _boldPath : _regularPath, Sizes[i], bold);
+        Font font = slots[i]!.Value;
+        isBuiltIn = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+        return font;
+    }
+
+    /// <summary>Gap between glyphs in pixels: Raylib's built-in font needs one, the TTF fonts none.</summary>
+    public static float Spacing(float pixelSize, bool isBuiltIn) => isBuiltIn ? pixelSize / 10f : 0f;
+
+    private unsafe Font Load(string path, int size, bool bold)
+    {
+        if (File.Exists(path))
+        {
+            Font f;
+            fixed (int* cps = _codepoints)
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+                fixed (byte* p = bytes) f = Raylib.LoadFontEx((sbyte*)p, size, cps, _codepoints.Length);
+            }
+            if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                return f;
+            }
+        }
+        // A missing bold face falls back to the regular one before the built-in font.
+        if (bold && File.Exists(_regularPath)) return Load(_regularPath, size, false);
+        if (!_warned)
+        {
+            _warned = true;
+            string message = $"Font '{path}' could not be loaded; using the built-in font.";
+            if (_log != null) _log.Warning(message);
+            else Console.Error.WriteLine(message);
+        }
+        return Raylib.GetFontDefault();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        // Printable Latin-1, plus the ellipsis and the euro sign that shop and dialog texts use.
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.Add(0x2026);
+        list.Add(0x20AC);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
+        UnloadAll(_regular, builtIn);
+        UnloadAll(_bold, builtIn);
+    }
+
+    private static void UnloadAll(Font?[] fonts, uint builtIn)
+    {
+        var seen = new HashSet<uint>();
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (fonts[i] is not { } f) continue;
+            if (f.Texture.Id != builtIn && seen.Add(f.Texture.Id)) Raylib.UnloadFont(f);
+            fonts[i] = null;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Text;
+using Engine.UI;
+
+namespace Engine.Desktop.Ui;
+
+/// <summary>
+/// A label's lines as NUL-terminated UTF-8, rebuilt only when the text, size, width or style changes,
+/// because Raylib's string overloads would encode a fresh buffer on every draw.
+/// </summary>
+internal sealed class TextDrawCache
+{
+    private int _revision = -1;
+    private float _fontSize, _width;
+    private bool _wrap, _bold;
+    private ITextMeasurer? _measurer;
+    private byte[] _bytes = new byte[64];
+    private readonly List<TextLine> _lines = new();
+    private readonly List<int> _offsets = new();
+
+    public int LineCount => _lines.Count;
+
+    public TextLine Line(int i) => _lines[i];
+
+    /// <summary>Index of line <paramref name="i"/>'s first byte in <see cref="Bytes"/>.</summary>
+    public int Offset(int i) => _offsets[i];
+
+    public byte[] Bytes => _bytes;
+
+    public void Update(Text text, float width, ITextMeasurer measurer)
+    {
+        float wrapWidth = text.Wrap ? width : float.PositiveInfinity;
+        if (_revision == text.Revision && _fontSize == text.FontSize && _width == wrapWidth && _wrap == text.Wrap &&
+            _bold == text.Bold && ReferenceEquals(_measurer, measurer)) return;
+        _revision = text.Revision;
+        _fontSize = text.FontSize;
+        _width = wrapWidth;
+        _wrap = text.Wrap;
+        _bold = text.Bold;
+        _measurer = measurer;
+
+        string s = text.Value;
+        TextLayout.Break(s, text.FontSize, text.Bold, wrapWidth, measurer, _lines);
+        int needed = Encoding.UTF8.GetMaxByteCount(s.Length) + _lines.Count;
+        if (_bytes.Length < needed) _bytes = new byte[needed];
+        _offsets.Clear();
+        int at = 0;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            _offsets.Add(at);
+            var line = _lines[i];
+            at += Encoding.UTF8.GetBytes(s.AsSpan(line.Start, line.Length), _bytes.AsSpan(at));
+            _bytes[at++] = 0;
+        }
+    }
+}

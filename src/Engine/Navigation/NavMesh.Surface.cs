@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+public sealed partial class NavMesh
+{
+    /// <summary>Tells whether the straight walk from <paramref name="start"/> to <paramref name="end"/> stays on the mesh; true when a border is in the way.</summary>
+    /// <remarks>A start off the mesh counts as blocked at the start.</remarks>
+    public bool Raycast(Vector3 start, Vector3 end, out NavRaycastHit hit)
+    {
+        hit = new NavRaycastHit { Position = start, Hit = true };
+        if (!NavBuildInput.IsFinite(end) || !FindNearestPoint(start, new Vector3(CellSize, Settings.AgentHeight, CellSize), out NavLocation from))
+            return true;
+        return Raycast(from, end, out hit);
+    }
+
+    /// <summary>Tells whether the straight walk from a mesh location to <paramref name="end"/> stays on the mesh; true when a border is in the way.</summary>
+    public bool Raycast(in NavLocation start, Vector3 end, out NavRaycastHit hit)
+    {
+        hit = new NavRaycastHit { Position = start.Position, Hit = true };
+        if (!start.IsValid || start.Cell >= CellCount || !NavBuildInput.IsFinite(end))
+            return true;
+        bool blocked = Walk(start, end, slide: false, out NavLocation stop, out Vector3 normal);
+        hit.Position = stop.Position;
+        hit.Normal = normal;
+        hit.Hit = blocked;
+        float dx = stop.Position.X - start.Position.X, dz = stop.Position.Z - start.Position.Z;
+        hit.Distance = float.Sqrt(dx * dx + dz * dz);
+        return blocked;
+    }
+
+    /// <summary>Moves a location towards a target over linked cells, sliding along borders; the result is on the surface.</summary>
+    internal NavLocation MoveAlongSurface(in NavLocation from, Vector3 target)
+    {
+        Walk(from, target, slide: true, out NavLocation result, out _);
+        return result;
+    }
+
+    /// <summary>Steps cell by cell along the segment in the horizontal plane; returns true when a border stopped it.</summary>
+    private bool Walk(in NavLocation from, Vector3 target, bool slide, out NavLocation result, out Vector3 normal)
+    {
+        normal = Vector3.Zero;
+        int cell = from.Cell, x = from.CellX, z = from.CellZ;
+        float px = from.Position.X, pz = from.Position.Z;
+        float tx = target.X, tz = target.Z;
+        bool blocked = false;
+        // Each slide removes one axis of the remaining motion, so two are enough.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            float dx = tx - px, dz = tz - pz;
+            float t = 0;
+            int guard = Width + Depth + 4;
+            bool stopped = false;
+            while (guard-- > 0)
+            {
+                float x0 = OriginX + x * CellSize, z0 = OriginZ + z * CellSize;
+                float exitX = dx > 0 ? (x0 + CellSize - px) / dx : dx < 0 ? (x0 - px) / dx : float.MaxValue;
+                float exitZ = dz > 0 ? (z0 + CellSize - pz) / dz : dz < 0 ? (z0 - pz) / dz : float.MaxValue;
+                float exit = float.Min(exitX, exitZ);
+                if (exit >= 1f)
+                    break;
+                int dirX = dx > 0 ? 2 : 0, dirZ = dz > 0 ? 1 : 3;
+                int dir = exitX <= exitZ ? dirX : dirZ;
+                int next = Neighbour(cell, x, z, dir);
+                if (next < 0 && float.Abs(exitX - exitZ) < 1e-6f)
+                {
+                    // Through a cell corner: the other axis may be open where this one is not.
+                    dir = dir == dirX ? dirZ : dirX;
+                    next = Neighbour(cell, x, z, dir);
+                }
+                if (next < 0)
+                {
+                    t = float.Max(exit, 0f);
+                    stopped = true;
+                    normal = new Vector3(-Dx(dir), 0, -Dz(dir));
+                    break;
+                }
+                cell = next;
+                x += Dx(dir);
+                z += Dz(dir);
+            }
+            if (!stopped)
+            {
+                px = tx;
+                pz = tz;
+                break;
+            }
+            blocked = true;
+            px += dx * t;
+            pz += dz * t;
+            // Stay a hair inside the cell so the next step starts from its inside.
+            float cx0 = OriginX + x * CellSize, cz0 = OriginZ + z * CellSize;
+            const float Hair = 1e-4f;
+            px = Math.Clamp(px, cx0 + Hair, cx0 + CellSize - Hair);
+            pz = Math.Clamp(pz, cz0 + Hair, cz0 + CellSize - Hair);
+            if (!slide)
+                break;
+            if (normal.X != 0)
+                tx = px;
+            else
+                tz = pz;
+        }
+        float y = HeightAt(cell, x, z, px, pz);
+        result = new NavLocation(new Vector3(px, y, pz), cell, x, z);
+        return blocked;
+    }
+}

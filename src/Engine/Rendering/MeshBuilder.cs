@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Collects vertices and triangles, then makes a <see cref="Mesh"/>; used by the shape builders and the static batcher.</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<int> _indices = new();
+
+    public int VertexCount => _vertices.Count;
+    public int IndexCount => _indices.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    {
+        _vertices.Add(position);
+        _normals.Add(normal);
+        _uvs.Add(uv);
+        _colors.Add(color);
+        return _vertices.Count - 1;
+    }
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color.White);
+
+    /// <summary>A triangle wound clockwise seen from its front.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    /// <summary>A quad a-b-c-d going clockwise seen from its front.</summary>
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>Appends a mesh moved by a local-to-world matrix, tinted by a colour.</summary>
+    public void Append(Mesh mesh, in Matrix4x4 transform, Color tint)
+    {
+        int start = _vertices.Count;
+        // Normals go through the inverse transpose so non-uniform scale keeps them perpendicular.
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = transform.GetDeterminant() < 0f;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            _vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : n);
+            _uvs.Add(mesh.Uvs[i]);
+            _colors.Add(mesh.Colors[i] * tint);
+        }
+        var idx = mesh.Indices;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            // A mirroring transform turns the winding around; swap to keep fronts in front.
+            _indices.Add(start + idx[i]);
+            _indices.Add(start + idx[mirrored ? i + 2 : i + 1]);
+            _indices.Add(start + idx[mirrored ? i + 1 : i + 2]);
+        }
+    }
+
+    public Mesh ToMesh(string name) =>
+        new(name, _vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray());
+
+    public void Clear()
+    {
+        _vertices.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _uvs.Clear();
+        _indices.Clear();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+/// <summary>How a canvas turns reference pixels into screen pixels.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>One reference pixel is <see cref="Canvas.ScaleFactor"/> screen pixels whatever the screen.</summary>
+    ConstantPixelSize,
+    /// <summary>The reference resolution is stretched to the screen, matching its width, its height or a blend.</summary>
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class EffectsTests
+{
+    [Fact]
+    public void A_burst_into_a_full_emitter_drops_what_does_not_fit_and_particles_die_after_their_lifetime()
+    {
+        var host = new HeadlessHost();
+        var e = host.World.CreateObject("Dust").AddComponent<ParticleEmitter>();
+        e.BurstOnEnable = false;
+        e.Capacity = 10;
+        e.MinLifetime = e.MaxLifetime = 0.5f;
+        Assert.Equal(6, e.Emit(6));
+        Assert.Equal(4, e.Emit(6));
+        Assert.Equal(0, e.Emit(1));
+        Assert.Equal(10, e.ParticleCount);
+        host.RunGameSeconds(0.6f);
+        Assert.Equal(0, e.ParticleCount);
+    }
+
+    [Fact]
+    public void Emitting_and_simulating_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        var e = host.World.CreateObject("Sparks").AddComponent<ParticleEmitter>();
+        e.Capacity = 500;
+        e.Emit(100);
+        e.Simulate(0.01f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            e.Emit(20);
+            e.Simulate(0.016f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Particles_leave_inside_the_spread_cone_around_forward_and_fall_with_gravity()
+    {
+        var host = new HeadlessHost();
+        var go = host.World.CreateObject("Jet").At(Vector3.Zero, MathUtil.Euler(0f, 90f, 0f));
+        var e = go.AddComponent<ParticleEmitter>();
+        e.BurstOnEnable = false;
+        e.Capacity = 200;
+        e.SpreadAngle = 20f;
+        e.Gravity = Vector3.Zero;
+        e.Emit(200);
+        foreach (var p in e.Particles) Assert.True(MathUtil.Angle(p.Velocity, Vector3.UnitX) <= 10.01f);
+        e.Gravity = new Vector3(0f, -10f, 0f);
+        float vy = e.Particles[0].Velocity.Y;
+        e.Simulate(0.1f);
+        Assert.Equal(vy - 1f, e.Particles[0].Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Render_lists_follow_enable_disable_and_destroy_and_the_main_camera_is_the_tagged_one()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var a = w.CreateObject("Overview").AddComponent<Camera>();
+        a.Depth = -1f;
+        var b = w.CreateObject("Player Camera");
+        b.Tag = "MainCamera";
+        var main = b.AddComponent<Camera>();
+        var preview = w.CreateObject("Preview").AddComponent<Camera>();
+        preview.TargetTexture = new RenderTarget(64, 64);
+        preview.Depth = -5f;
+        Assert.Same(main, w.Rendering.Main);
+        b.SetActive(false);
+        Assert.Same(a, w.Rendering.Main);
+        var r = w.CreateObject("Box").AddComponent<MeshRenderer>();
+        Assert.Equal(1, w.Rendering.Renderers.Count);
+        r.Enabled = false;
+        Assert.Equal(0, w.Rendering.Renderers.Count);
+        r.Enabled = true;
+        w.Destroy(r.GameObject);
+        host.Step();
+        Assert.Equal(0, w.Rendering.Renderers.Count);
+    }
+
+    [Fact]
+    public void The_static_batcher_merges_by_material_and_disables_the_originals()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var stone = new Material("Stone", Color.Gray);
+        var wood = new Material("Wood", new Color(0.6f, 0.4f, 0.2f));
+        var cube = MeshShapes.Cube();
+        for (int i = 0; i < 30; i++)
+        {
+            var r = w.CreateObject($"Block {i}").At(new Vector3(i * 2f, 0f, 0f)).AddComponent<MeshRenderer>();
+            r.Set(cube, i % 3 == 0 ? wood : stone).IsStatic = true;
+        }
+        var moving = w.CreateObject("Cart").AddComponent<MeshRenderer>().Set(cube, stone);
+        int made = StaticBatcher.Combine(w, chunkSize: 1000f);
+        Assert.Equal(2, made);
+        var list = w.Rendering.Renderers;
+        Assert.Equal(3, list.Count);
+        int vertices = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != moving) vertices += list[i].Mesh!.VertexCount;
+        Assert.Equal(30 * 24, vertices);
+    }
+}
