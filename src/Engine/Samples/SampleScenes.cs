@@ -9,6 +9,7 @@ public static class SampleScenes
     {
         UiSample.Register(world);
         AudioSample.Register(world);
+        NavigationSample.Register(world);
         RenderSample.Register(world);
     }
 }
