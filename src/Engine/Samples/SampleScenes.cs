@@ -10,6 +10,7 @@ public static class SampleScenes
         UiSample.Register(world);
         AudioSample.Register(world);
         NavigationSample.Register(world);
+        PhysicsSample.Register(world);
         RenderSample.Register(world);
     }
 }

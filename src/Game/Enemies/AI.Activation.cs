@@ -128,6 +128,9 @@ public sealed partial class AI
         _loop = StartRoutine(StandWatch(), nameof(StandWatch));
     }
 
+    /// <summary>Name of the watch, patrol or hunt loop now running, or none.</summary>
+    internal string? LoopName => _loop is { IsDone: false } ? _loop.Name : null;
+
     /// <summary>Finds the player object (by its tag) and the stance it reports.</summary>
     public void RefreshPlayerReferences()
     {

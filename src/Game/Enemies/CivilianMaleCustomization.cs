@@ -13,6 +13,8 @@ public sealed class CivilianMaleCustomization : Component
     public MeshRenderer?[] maleRenderer = [];
     public MaleCustomization[] customizations = [];
 
+    private readonly List<MeshRenderer> _all = new();
+
     protected override void Start() => Customize();
 
     /// <summary>Applies one of the colour sets, each with equal chance.</summary>
@@ -20,17 +22,20 @@ public sealed class CivilianMaleCustomization : Component
     {
         if (customizations.Length == 0) return;
         var look = customizations[World.Random.Range(0, customizations.Length)];
+        _all.Clear();
+        GameObject.GetComponentsInChildren(_all, includeInactive: true);
         Paint(0, look.bodyColor);
         Paint(4, look.bodyColor);
         Paint(1, look.legsColor);
     }
 
-    // The renderer gets a material of its own, so civilians sharing the model keep their looks.
+    // The slot gets a material of its own, so civilians sharing the model keep their looks. Every
+    // part of this civilian that wore the slot's material (both legs, both sleeves) takes the copy.
     private void Paint(int slot, Color color)
     {
         if (slot >= maleRenderer.Length || maleRenderer[slot] is not { } renderer) return;
         var shared = renderer.Material;
-        renderer.Material = new Material(shared?.Name ?? "Civilian", color)
+        var own = new Material(shared?.Name ?? "Civilian", color)
         {
             TextureName = shared?.TextureName,
             Transparent = shared?.Transparent ?? false,
@@ -38,5 +43,9 @@ public sealed class CivilianMaleCustomization : Component
             DoubleSided = shared?.DoubleSided ?? false,
             Fog = shared?.Fog ?? true,
         };
+        renderer.Material = own;
+        if (shared == null) return;
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i].Material == shared) _all[i].Material = own;
     }
 }
