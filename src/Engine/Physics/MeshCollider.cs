@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Physics.Geometry;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A static triangle mesh such as the ground or a building shell. Queries see both faces; a body
+/// resting on it is pushed towards the side its centre is on. Meshes do not move as rigid bodies.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private TriangleMesh? _mesh;
+    private Matrix4x4 _builtFor;
+    private bool _built;
+
+    /// <summary>Number of triangles.</summary>
+    public int TriangleCount => _mesh?.TriangleCount ?? 0;
+
+    /// <summary>Sets the triangles from local-space vertices and index triples.</summary>
+    public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
+    {
+        _mesh = new TriangleMesh(vertices, indices);
+        _built = false;
+        ShapeChanged();
+    }
+
+    /// <summary>
+    /// Sets a height-field: a grid of <paramref name="columns"/> × <paramref name="rows"/> heights
+    /// (row-major, x across columns, z across rows) spaced <paramref name="spacing"/> apart from the
+    /// local origin.
+    /// </summary>
+    public void SetHeightField(ReadOnlySpan<float> heights, int columns, int rows, float spacing)
+    {
+        if (columns < 2 || rows < 2 || heights.Length != columns * rows)
+            throw new ArgumentException("A height-field needs at least 2 × 2 heights, one per grid point.");
+        var vertices = new Vector3[columns * rows];
+        for (int z = 0; z < rows; z++)
+            for (int x = 0; x < columns; x++)
+                vertices[z * columns + x] = new Vector3(x * spacing, heights[z * columns + x], z * spacing);
+        var indices = new int[(columns - 1) * (rows - 1) * 6];
+        int k = 0;
+        for (int z = 0; z < rows - 1; z++)
+        {
+            for (int x = 0; x < columns - 1; x++)
+            {
+                int i = z * columns + x;
+                indices[k++] = i; indices[k++] = i + columns; indices[k++] = i + 1;
+                indices[k++] = i + 1; indices[k++] = i + columns; indices[k++] = i + columns + 1;
+            }
+        }
+        SetMesh(vertices, indices);
+    }
+
+    internal TriangleMesh? Mesh => _mesh;
+
+    internal override void ComputeShape(out WorldShape shape)
+    {
+        _mesh ??= new TriangleMesh(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<int>.Empty);
+        // Rebuilding the triangle tree is costly, so it happens only when the pose really changed.
+        Matrix4x4 m = Transform.LocalToWorldMatrix;
+        if (!_built || m != _builtFor)
+        {
+            _mesh.SetTransform(m);
+            _builtFor = m;
+            _built = true;
+        }
+        shape = WorldShape.FromMesh(_mesh);
+    }
+
+    internal override float Volume(in WorldShape shape) => 0f;
+}
