@@ -38,7 +38,7 @@ public static partial class DesertLocation
         var civilians = kit.MakeRoute("Water Detail", false, P(-10f, 110f), P(12f, 110f), P(12f, 130f), P(-10f, 130f), P(-10f, 112f));
 
         var (min, max) = kit.WorldBounds(new Vector3(-105f, -2f, 20f), new Vector3(100f, 10f, 165f));
-        return new LocationLayout
+        return kit.Finish(new LocationLayout
         {
             Name = Name,
             Root = kit.Root,
@@ -64,7 +64,7 @@ public static partial class DesertLocation
                 FogStart = 100f,
                 FogEnd = 1000f,
             },
-        };
+        });
     }
 
     private static Vector3 P(float x, float z) => new(x, 0f, z);

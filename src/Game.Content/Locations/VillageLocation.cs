@@ -38,7 +38,7 @@ public static partial class VillageLocation
         var civilians = kit.MakeRoute("Well Loop", false, P(-6f, 64f), P(6f, 64f), P(6f, 76f), P(-6f, 76f), P(-6f, 65f));
 
         var (min, max) = kit.WorldBounds(new Vector3(-110f, -2f, 25f), new Vector3(110f, 10f, 160f));
-        return new LocationLayout
+        return kit.Finish(new LocationLayout
         {
             Name = Name,
             Root = kit.Root,
@@ -63,7 +63,7 @@ public static partial class VillageLocation
                 FogStart = 150f,
                 FogEnd = 1200f,
             },
-        };
+        });
     }
 
     private static Vector3 P(float x, float z) => new(x, 0f, z);
