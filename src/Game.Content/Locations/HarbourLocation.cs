@@ -32,7 +32,7 @@ public static partial class HarbourLocation
 
         Pier(kit);
         Transform spawn = PerchCrane(kit);
-        Freighter(kit, new Vector3(-24f, 0f, 8f));
+        Freighter(kit, new Vector3(-24f, 0f, 0f));
         Tug(kit, new Vector3(34f, 0f, 12f));
         Quay(kit);
         ContainerYard(kit);
