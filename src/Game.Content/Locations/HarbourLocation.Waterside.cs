@@ -42,6 +42,7 @@ public static partial class HarbourLocation
         // Jib out over the freighter, counterweight behind.
         kit.Beam("Jib", new Vector3(-3f, roof - 1f, -3f), new Vector3(-34f, roof + 9f, 6f), 1.2f, 1.4f, CraneYellow, "Metal", g);
         kit.Beam("Jib Stay", new Vector3(0f, roof + 4f, -3f), new Vector3(-34f, roof + 9f, 6f), 0.2f, 0.2f, new Color(0.2f, 0.2f, 0.2f), "Metal", g);
+        kit.Beam("Back Railing", new Vector3(-3.4f, roof + 1f, -6.4f), new Vector3(3.4f, roof + 1f, -6.4f), 0.06f, 0.06f, CraneRed, "Metal", g);
         kit.Beam("A-Frame", new Vector3(-2f, roof, -5f), new Vector3(0f, roof + 4f, -3f), 0.5f, 0.5f, CraneYellow, "Metal", g);
         kit.Beam("A-Frame", new Vector3(2f, roof, -5f), new Vector3(0f, roof + 4f, -3f), 0.5f, 0.5f, CraneYellow, "Metal", g);
         kit.Box("Counterweight", new Vector3(0f, roof - 2.5f, -8f), new Vector3(6f, 3f, 2.5f), new Color(0.25f, 0.25f, 0.27f), "Metal", nav: NavRole.None, parent: g);
@@ -50,7 +51,6 @@ public static partial class HarbourLocation
         for (int side = -1; side <= 1; side += 2)
         {
             kit.Beam("Side Railing", new Vector3(3.4f * side, roof + 1f, -6.4f), new Vector3(3.4f * side, roof + 1f, 2.4f), 0.06f, 0.06f, CraneRed, "Metal", g);
-            kit.Beam("Toe Board", new Vector3(-3.4f, roof + 0.1f, side < 0 ? -6.4f : 2.4f), new Vector3(3.4f, roof + 0.1f, side < 0 ? -6.4f : 2.4f), 0.06f, 0.2f, CraneRed, "Metal", g);
         }
         return kit.SpawnPoint(new Vector3(0f, roof, 0.5f), 0f);
     }
@@ -61,7 +61,7 @@ public static partial class HarbourLocation
         var hull = new Color(0.18f, 0.22f, 0.3f);
         kit.Box("Hull", at + new Vector3(0f, Seabed + 2f, 0f), new Vector3(15f, -Seabed + 1f, 64f), hull, "Metal", nav: NavRole.None, parent: g);
         kit.Box("Boot Topping", at + new Vector3(0f, WaterLevel - 0.2f, 0f), new Vector3(15.1f, 0.9f, 64.1f), new Color(0.55f, 0.16f, 0.12f), "Metal", nav: NavRole.None, parent: g);
-        kit.Box("Bow", at + new Vector3(0f, Seabed + 2f, 36f), new Vector3(10f, -Seabed + 2.5f, 8f), hull, "Metal", 0f, NavRole.None, g);
+        kit.Box("Bow", at + new Vector3(0f, Seabed + 2f, 34.5f), new Vector3(10f, -Seabed + 2.5f, 5f), hull, "Metal", 0f, NavRole.None, g);
         kit.Box("Deck", at + new Vector3(0f, 3f, 0f), new Vector3(14.6f, 0.3f, 63.6f), new Color(0.45f, 0.28f, 0.2f), "Metal", nav: NavRole.None, parent: g);
         kit.Box("Bridge House", at + new Vector3(0f, 3.3f, -24f), new Vector3(13f, 9f, 9f), new Color(0.92f, 0.92f, 0.9f), "Metal", nav: NavRole.None, parent: g);
         kit.Box("Bridge Windows", at + new Vector3(0f, 10.2f, -19.45f), new Vector3(12f, 1.3f, 0.1f), WindowBlue, "Glass", nav: NavRole.None, parent: g);

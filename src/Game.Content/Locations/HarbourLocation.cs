@@ -32,7 +32,7 @@ public static partial class HarbourLocation
 
         Pier(kit);
         Transform spawn = PerchCrane(kit);
-        Freighter(kit, new Vector3(-24f, 0f, 8f));
+        Freighter(kit, new Vector3(-24f, 0f, 0f));
         Tug(kit, new Vector3(34f, 0f, 12f));
         Quay(kit);
         ContainerYard(kit);
@@ -48,7 +48,7 @@ public static partial class HarbourLocation
         var civilians = kit.MakeRoute("Dock Worker Loop", false, P(95f, 58f), P(132f, 58f), P(132f, 92f), P(95f, 92f), P(95f, 60f));
 
         var (min, max) = kit.WorldBounds(new Vector3(-125f, -2f, 30f), new Vector3(145f, 10f, 162f));
-        return new LocationLayout
+        return kit.Finish(new LocationLayout
         {
             Name = Name,
             Root = kit.Root,
@@ -73,7 +73,7 @@ public static partial class HarbourLocation
                 FogStart = 120f,
                 FogEnd = 1100f,
             },
-        };
+        });
     }
 
     private static Vector3 P(float x, float z) => new(x, 0f, z);

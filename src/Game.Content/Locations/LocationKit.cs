@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Enemies;
+using Game.Mission;
 
 namespace Game.Content.Locations;
 
@@ -127,12 +129,36 @@ internal sealed class LocationKit
         var parent = World.CreateObject(name, Routes).Transform;
         for (int i = 0; i < points.Length; i++)
             World.CreateObject("Waypoint " + (i + 1), parent).At(points[i]);
+        // Added after the points so the group already finds them when it wakes.
+        parent.GameObject.AddComponent<WaypointGroup>();
         return new LocationRoute(parent, doubleEnded);
     }
 
     /// <summary>The player spawn point at a local position, facing along the local yaw.</summary>
     public Transform SpawnPoint(Vector3 position, float yaw) =>
         World.CreateObject("Player Spawn Point", Root).At(position, MathUtil.Euler(0f, yaw, 0f)).Transform;
+
+    /// <summary>Puts the mission's location component on the root from the finished layout and returns the layout with it.</summary>
+    public LocationLayout Finish(LocationLayout layout)
+    {
+        var info = Root.GameObject.AddComponent<LocationInfo>();
+        info.playerSpawnPoint = layout.SpawnPoint;
+        info.maxZoomFOV = layout.MaxZoomFov;
+        info.playerRotationMinX = layout.RotationMinX;
+        info.playerRotationMaxX = layout.RotationMaxX;
+        info.playerRotationMinY = layout.RotationMinY;
+        info.playerRotationMaxY = layout.RotationMaxY;
+        var groups = new WaypointGroup[layout.EnemyRoutes.Count];
+        var doubleEnded = new bool[groups.Length];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            groups[i] = layout.EnemyRoutes[i].Group;
+            doubleEnded[i] = layout.EnemyRoutes[i].DoubleEnded;
+        }
+        info.enemyWaypointGroups = groups;
+        info.enemyWaypointGroupsDoubleEndStatus = doubleEnded;
+        return layout with { Info = info };
+    }
 
     /// <summary>World-space box (x and z) around a local rectangle, for the bake area.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds(Vector3 localMin, Vector3 localMax)

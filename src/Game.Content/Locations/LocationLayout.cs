@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
+using Game.Mission;
 
 namespace Game.Content.Locations;
 
 /// <summary>
 /// What a built location hands to the mission: the player's spawn point and view limits, the enemy
 /// routes, an optional civilian loop, and the navigation input of its walkable ground and obstacles.
+/// The same data sits on the root's <see cref="LocationInfo"/> component, which the mission reads.
 /// </summary>
 public sealed record LocationLayout
 {
@@ -43,6 +45,9 @@ public sealed record LocationLayout
     public required Vector3 NavBoundsMax { get; init; }
 
     public LocationAtmosphere Atmosphere { get; init; } = new();
+
+    /// <summary>The location component on <see cref="Root"/> that the mission controller reads, filled from this layout.</summary>
+    public LocationInfo? Info { get; init; }
 
     /// <summary>The default agent settings, limited to this location's bake area.</summary>
     public NavBakeSettings NavSettings => new() { BoundsMin = NavBoundsMin, BoundsMax = NavBoundsMax };

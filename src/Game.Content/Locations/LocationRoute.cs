@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Enemies;
 
 namespace Game.Content.Locations;
 
@@ -8,6 +9,9 @@ namespace Game.Content.Locations;
 /// </summary>
 public sealed record LocationRoute(Transform Route, bool DoubleEnded)
 {
+    /// <summary>The route's waypoint group component, which spawning, patrols and walkers read.</summary>
+    public WaypointGroup Group => Route.GameObject.GetComponent<WaypointGroup>()!;
+
     /// <summary>Number of waypoints (children of the route object).</summary>
     public int PointCount => Route.ChildCount;
 

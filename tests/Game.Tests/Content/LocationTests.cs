@@ -4,6 +4,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Locations;
+using Game.Mission;
 
 namespace Game.Tests.Content;
 
@@ -70,6 +71,19 @@ public class LocationTests
         Assert.True(floor.Distance > 0.4f, "the spawn point is sunk into the perch");
         Assert.True(layout.RotationMinX < 0f && layout.RotationMaxX > 0f && layout.RotationMinY < 0f && layout.RotationMaxY > 0f);
         Assert.InRange(layout.MaxZoomFov, 2f, 15f);
+
+        // The mission finds the location as a child of "LocationsInfo" carrying the same data.
+        var info = Assert.IsType<LocationInfo>(layout.Info);
+        Assert.Same(layout.Root, info.Transform);
+        Assert.Equal("LocationsInfo", layout.Root.Parent?.GameObject.Name);
+        Assert.Same(layout.SpawnPoint, info.playerSpawnPoint);
+        Assert.Equal(layout.MaxZoomFov, info.maxZoomFOV);
+        Assert.Equal(layout.EnemyRoutes.Count, info.enemyWaypointGroups.Length);
+        for (int i = 0; i < layout.EnemyRoutes.Count; i++)
+        {
+            Assert.Equal(layout.EnemyRoutes[i].DoubleEnded, info.enemyWaypointGroupsDoubleEndStatus[i]);
+            Assert.Equal(layout.EnemyRoutes[i].PointCount, info.enemyWaypointGroups[i].wayPoints.Count);
+        }
 
         // A sniper needs a clear line to some part of every route, at chest height.
         Vector3 eye = spawn + new Vector3(0f, LocationsSample.EyeHeight, 0f);
