@@ -32,6 +32,6 @@ public static class PlayerContent
     public static void AttachScopePictures(WeaponsInfo catalog)
     {
         for (int i = 0; i < catalog.weapons.Length; i++)
-            catalog.weapons[i].crosshairImage ??= ScopeReticles.TextureName(RifleSpec.ForIndex(i).Reticle);
+            catalog.weapons[i].crosshairImage ??= ScopeReticles.TextureName(RifleSettings.ForIndex(i).Reticle);
     }
 }

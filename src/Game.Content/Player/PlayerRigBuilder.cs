@@ -128,6 +128,8 @@ internal static class PlayerRigBuilder
         wb.haveWeapon = true;
         wb.canZoom = false;
         wb.doReload = false;
+        // Without this the empty hands would count as a thrown weapon that has run out and hide every weapon.
+        wb.nonReloadWeapon = true;
         wb.Ammo = 0;
         wb.maxAmmo = 0;
         WeaponAnimations.AddSprintClips(hands.AddComponent<PoseAnimation>());

@@ -13,11 +13,11 @@ internal static class RifleBuilder
 
     public static GameObject Build(World world, Transform holder, Weapon entry, int index)
     {
-        var spec = RifleSpec.ForIndex(index);
+        var settings = RifleSettings.ForIndex(index);
         var go = world.CreateObject(entry.weaponName, holder);
         var pivot = world.CreateObject("Pivot", go.Transform);
         var model = world.CreateObject("Model", pivot.Transform);
-        RifleModel.Build(world, model.Transform, spec);
+        RifleModel.Build(world, model.Transform, settings);
         var sprint = go.AddComponent<PoseAnimation>();
         sprint.Target = pivot.Transform;
         WeaponAnimations.AddSprintClips(sprint);
@@ -28,25 +28,25 @@ internal static class RifleBuilder
         wb.fireRate = entry.fireRate;
         wb.bulletsPerClip = wb.bulletsToReload = int.Max(1, entry.magazineSize);
         wb.bulletsLeft = wb.bulletsPerClip;
-        wb.ammo = wb.maxAmmo = spec.SpareAmmo;
-        wb.damage = spec.Damage;
+        wb.ammo = wb.maxAmmo = settings.SpareAmmo;
+        wb.damage = settings.Damage;
         wb.range = 600f;
-        wb.force = 400 + (int)(spec.Weight * 600f);
-        wb.shotSpread = spec.ShotSpread;
-        wb.kickUp = spec.KickUp;
-        wb.kickSide = spec.KickSide;
+        wb.force = 400 + (int)(settings.Weight * 600f);
+        wb.shotSpread = settings.ShotSpread;
+        wb.kickUp = settings.KickUp;
+        wb.kickSide = settings.KickSide;
         wb.kickRoll = 6f;
         wb.useViewClimb = true;
         wb.viewClimbUp = 1f;
         wb.viewClimbSide = 0.5f;
         wb.viewClimbRight = 0f;
-        wb.reloadTime = spec.ReloadTime;
+        wb.reloadTime = settings.ReloadTime;
         wb.readyTime = 0.6f;
         wb.zoomFOV = 55f;
-        wb.zoomSensitivity = spec.ZoomSensitivity;
+        wb.zoomSensitivity = settings.ZoomSensitivity;
         wb.bulletMask = BulletMask;
         wb.tracerDist = 4f;
-        wb.fireSnd = PlayerSounds.Shot(world, index, spec.Weight);
+        wb.fireSnd = PlayerSounds.Shot(world, index, settings.Weight);
         wb.fireVol = 0.9f;
         wb.reloadSnd = PlayerSounds.Reload(world);
         wb.readySnd = PlayerSounds.Ready(world);

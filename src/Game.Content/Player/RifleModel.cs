@@ -13,10 +13,10 @@ internal static class RifleModel
     private static readonly Quaternion AlongZ = MathUtil.Euler(90f, 0f, 0f);
     private static readonly Quaternion AlongX = MathUtil.Euler(0f, 0f, 90f);
 
-    public static void Build(World world, Transform model, RifleSpec spec)
+    public static void Build(World world, Transform model, RifleSettings settings)
     {
-        var body = new Material("Rifle body", spec.Body);
-        var metal = new Material("Rifle metal", spec.Metal);
+        var body = new Material("Rifle body", settings.Body);
+        var metal = new Material("Rifle metal", settings.Metal);
         var glass = new Material("Scope glass", new Color(0.3f, 0.45f, 0.55f));
         var parts = world.CreateObject("Parts", model).At(HipOffset).Transform;
         Box(world, parts, "Stock", body, new Vector3(0f, -0.015f, -0.06f), new Vector3(0.045f, 0.085f, 0.2f));
@@ -25,16 +25,16 @@ internal static class RifleModel
         Box(world, parts, "Receiver", metal, new Vector3(0f, 0.01f, 0.16f), new Vector3(0.05f, 0.06f, 0.2f));
         Box(world, parts, "Magazine", metal, new Vector3(0f, -0.055f, 0.17f), new Vector3(0.03f, 0.07f, 0.06f));
         float barrelStart = 0.26f;
-        Cylinder(world, parts, "Barrel", metal, new Vector3(0f, 0.015f, barrelStart + spec.BarrelLength * 0.5f), 0.011f + 0.004f * spec.Weight,
-            spec.BarrelLength, AlongZ);
-        Cylinder(world, parts, "Muzzle", metal, new Vector3(0f, 0.015f, barrelStart + spec.BarrelLength), 0.018f + 0.006f * spec.Weight, 0.05f,
+        Cylinder(world, parts, "Barrel", metal, new Vector3(0f, 0.015f, barrelStart + settings.BarrelLength * 0.5f), 0.011f + 0.004f * settings.Weight,
+            settings.BarrelLength, AlongZ);
+        Cylinder(world, parts, "Muzzle", metal, new Vector3(0f, 0.015f, barrelStart + settings.BarrelLength), 0.018f + 0.006f * settings.Weight, 0.05f,
             AlongZ);
         Cylinder(world, parts, "Bolt", metal, new Vector3(0.04f, 0.02f, 0.12f), 0.007f, 0.05f, AlongX);
         Box(world, parts, "Scope mount", metal, new Vector3(0f, 0.05f, 0.16f), new Vector3(0.02f, 0.025f, 0.12f));
-        Cylinder(world, parts, "Scope", metal, new Vector3(0f, 0.075f, 0.16f), 0.02f, spec.ScopeLength, AlongZ);
-        Cylinder(world, parts, "Scope objective", metal, new Vector3(0f, 0.075f, 0.16f + spec.ScopeLength * 0.5f), 0.028f, 0.06f, AlongZ);
-        Cylinder(world, parts, "Scope lens", glass, new Vector3(0f, 0.075f, 0.16f + spec.ScopeLength * 0.5f + 0.031f), 0.024f, 0.004f, AlongZ);
-        Cylinder(world, parts, "Scope eyepiece", metal, new Vector3(0f, 0.075f, 0.16f - spec.ScopeLength * 0.5f), 0.025f, 0.05f, AlongZ);
+        Cylinder(world, parts, "Scope", metal, new Vector3(0f, 0.075f, 0.16f), 0.02f, settings.ScopeLength, AlongZ);
+        Cylinder(world, parts, "Scope objective", metal, new Vector3(0f, 0.075f, 0.16f + settings.ScopeLength * 0.5f), 0.028f, 0.06f, AlongZ);
+        Cylinder(world, parts, "Scope lens", glass, new Vector3(0f, 0.075f, 0.16f + settings.ScopeLength * 0.5f + 0.031f), 0.024f, 0.004f, AlongZ);
+        Cylinder(world, parts, "Scope eyepiece", metal, new Vector3(0f, 0.075f, 0.16f - settings.ScopeLength * 0.5f), 0.025f, 0.05f, AlongZ);
     }
 
     private static void Box(World world, Transform parent, string name, Material material, Vector3 at, Vector3 size, Quaternion? rotation = null)

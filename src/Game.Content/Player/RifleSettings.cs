@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Game.Content.Player;
 
 /// <summary>The designer values of one rifle of the catalog: its hits, handling, zoom and look.</summary>
-internal sealed record RifleSpec(
+internal sealed record RifleSettings(
     int Damage,
     float ShotSpread,
     float KickUp,
@@ -18,7 +18,7 @@ internal sealed record RifleSpec(
     Color Metal,
     int Reticle)
 {
-    private static readonly RifleSpec[] Table =
+    private static readonly RifleSettings[] Table =
     [
         // A wooden hunting rifle: honest, a little loose.
         new(90, 0.0090f, 3.0f, 0.8f, 2.6f, 0.30f, 40, 0.20f, 0.42f, 0.26f, new(0.45f, 0.29f, 0.16f), new(0.22f, 0.22f, 0.24f), 0),
@@ -31,7 +31,7 @@ internal sealed record RifleSpec(
     ];
 
     /// <summary>The settings of the catalog entry at an index (later entries reuse the table).</summary>
-    public static RifleSpec ForIndex(int index) => Table[index % Table.Length];
+    public static RifleSettings ForIndex(int index) => Table[index % Table.Length];
 
     public static int StyleCount => Table.Length;
 }
