@@ -40,6 +40,7 @@ internal static class GameUiBuilder
         controls.reloadBtn = MakeButton(root.Transform, "ReloadBtn", "RELOAD", ButtonColor, new(-380f, 110f), new(170f, 110f), 30f);
         controls.switchBtn = MakeButton(root.Transform, "SwitchBtn", "SWITCH", ButtonColor, new(-150f, 390f), new(170f, 100f), 30f);
         controls.scope = BuildScope(world, root.Transform);
+        root.AddComponent<DesktopControls>().controls = controls;
         return root;
     }
 
