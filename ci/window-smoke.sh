@@ -1,17 +1,40 @@
 #!/usr/bin/env bash
-# Opens the render sample in a virtual 1280x720 display for 120 frames, saves a screenshot and checks
-# that known pixels have the expected colours: sky at the top, grass at the bottom, the red box left
-# of the blue one (a mirrored picture fails). Needs xvfb-run (installed by the CI runner).
+# Opens the render sample in the game's own window, in a virtual 1280x720 display, for 120 frames,
+# with sound going through the real device path (miniaudio's null backend, which runs at real-time
+# speed on a machine without a sound card). Then it checks that known pixels of the screenshot have
+# the expected colours (sky at the top, grass at the bottom, the red box left of the blue one: a
+# mirrored picture fails) and that the audio clock kept pace with real time.
+# Needs xvfb-run (installed by the CI runner).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-${TMPDIR:-/tmp}/window-smoke}"
 mkdir -p "$out"
 shot="$out/render-sample.png"
-rm -f "$shot"
+log="$out/run.log"
+rm -f "$shot" "$log"
 
-dotnet build bench/Benchmarks/Benchmarks.csproj -c Release -v q -nologo >/dev/null
-xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll RenderSmoke --frames 120 --screenshot "$shot"
+# An empty libasound makes miniaudio fall back to its null backend instead of failing to open ALSA.
+fake_alsa="$out/fake-alsa"
+mkdir -p "$fake_alsa"
+: > "$fake_alsa/libasound.so.2"
+
+dotnet build src/SniperGame/SniperGame.csproj -c Release -v q -nologo >/dev/null
+LD_LIBRARY_PATH="$fake_alsa${LD_LIBRARY_PATH:+:$LD_LIBRARY_PATH}" xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet src/SniperGame/bin/Release/net10.0/SniperGame.dll --scene Sample.Render --frames 120 \
+  --screenshot "$shot" --data-dir "$out/profile" --verbose 2>&1 | tee "$log"
+
+python3 - "$log" <<'PY'
+import re, sys
+text = open(sys.argv[1]).read()
+m = re.search(r"Audio: clock ran ([0-9.]+) s in ([0-9.]+) s of real time \(sound device\)", text)
+if not m:
+    sys.exit("FAIL audio: the sound device path did not run (no 'clock ran ... (sound device)' line)")
+audio, real = float(m.group(1)), float(m.group(2))
+ratio = audio / real if real > 0 else 0
+ok = real > 0.5 and 0.9 <= ratio <= 1.1
+print(f"{'ok  ' if ok else 'FAIL'} audio clock: {audio:.3f} s in {real:.3f} s of real time (ratio {ratio:.3f})")
+sys.exit(0 if ok else 1)
+PY
 
 python3 - "$shot" <<'PY'
 import struct, sys, zlib

@@ -111,6 +111,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingShots.Add(path);
 
+    /// <summary>Whether the window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || World.Platform.QuitRequested;
+
     /// <summary>Runs frames until the window closes, the game quits or <see cref="DesktopOptions.MaxFrames"/> is reached; returns the frames run.</summary>
     public int Run()
     {

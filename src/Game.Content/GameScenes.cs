@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Content.Services;
 
 namespace Game.Content;
 
@@ -8,15 +9,21 @@ public static class GameScenes
     /// <summary>The start-up scene: creates the persistent services, then the game moves on from it.</summary>
     public const string Boot = "Boot";
 
-    public static string FirstScene(World world) => world.Scenes.Exists("MainMenu") ? "MainMenu" : Boot;
+    /// <summary>The main menu once the game has one, else the mission, else the start-up scene.</summary>
+    public static string FirstScene(World world) =>
+        world.Scenes.Exists("MainMenu") ? "MainMenu" : world.Scenes.Exists("Game") ? "Game" : Boot;
 
+    /// <summary>Registers the services' templates and every scene of the game.</summary>
     public static void Register(World world)
     {
+        ServiceContent.Register(world);
         world.Scenes.Register(Boot, BuildBoot);
+        Locations.LocationsSample.Register(world);
     }
 
     private static void BuildBoot(World world)
     {
         world.CreateObject("Boot");
+        ServiceContent.AddLoader(world);
     }
 }

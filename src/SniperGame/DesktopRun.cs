@@ -1,13 +1,56 @@
 using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Ui;
 
 namespace SniperGame;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>Runs the game in a desktop window with sound, until the window closes or a --frames/--seconds limit.</summary>
 public static class DesktopRun
 {
     public static int Run(World world, LaunchOptions options)
     {
-        Console.Error.WriteLine("SniperGame: the window backend is not part of this build yet; run with --headless.");
-        return 1;
+        var desktop = new DesktopOptions
+        {
+            Title = "Sniper",
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            VSync = options.VSync,
+            FrameCap = options.FpsCap,
+            HighDpi = true,
+        };
+        if (!DesktopHost.TryCreate(world, desktop, out var host, out var error))
+        {
+            Console.Error.WriteLine($"SniperGame: {error}");
+            return 1;
+        }
+        var ui = new UiRenderer(new FontLibrary(log: world.Log));
+        host.AddOverlay(ui);
+        var audio = DesktopAudioOutput.TryStart(world);
+        if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
+        int frames = 0;
+        try
+        {
+            while (!host.ShouldClose)
+            {
+                bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
+                            (options.Seconds is float maxSeconds && world.Time.TimeAsDouble + world.Time.UnscaledDeltaTime >= maxSeconds);
+                if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
+                host.RunFrame();
+                audio.Update();
+                frames++;
+                if (last) break;
+            }
+        }
+        finally
+        {
+            if (options.AudioDumpPath != null) world.Audio.StopCapture();
+            audio.Dispose();
+            ui.Dispose();
+            host.Dispose();
+        }
+        world.Log.Info($"Window closed after {frames} frames, {world.Time.Time:0.00} s of game time.");
+        return 0;
     }
 }

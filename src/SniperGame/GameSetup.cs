@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Persistence;
+using Engine.Platform;
 using Game.Content;
 
 namespace SniperGame;
@@ -11,10 +12,16 @@ public static class GameSetup
     {
         error = null;
         var world = new World(options.Seed);
-        world.Log.EchoToConsole = options.Verbose || options.Headless;
+        // The console always hears about problems; --verbose or a headless run shows everything.
+        world.Log.EchoToConsole = true;
+        world.Log.ConsoleLevel = options.Verbose || options.Headless ? LogLevel.Info : LogLevel.Warning;
         world.Screen.Width = options.Width;
         world.Screen.Height = options.Height;
-        world.Store = KeyValueStore.Open(options.DataDir ?? KeyValueStore.DefaultFolder(), world.Log.Warning);
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
+        OpenLogFile(world, dataDir);
+        world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
+        if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
         GameScenes.Register(world);
         Engine.Samples.SampleScenes.Register(world);
@@ -27,5 +34,18 @@ public static class GameSetup
         }
         world.Scenes.Load(scene);
         return world;
+    }
+
+    private static void OpenLogFile(World world, string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            world.Log.OpenFile(Path.Combine(dataDir, "SniperGame.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"No log file in '{dataDir}': {e.Message}");
+        }
     }
 }

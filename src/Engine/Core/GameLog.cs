@@ -28,6 +28,9 @@ public sealed partial class GameLog
     /// <summary>Whether records are echoed to standard error.</summary>
     public bool EchoToConsole { get; set; }
 
+    /// <summary>Lowest level echoed to standard error when <see cref="EchoToConsole"/> is on.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Called for every record that passes the level filter (after mark-up is stripped).</summary>
     public event Action<LogEntry>? Written;
 
@@ -42,11 +45,11 @@ public sealed partial class GameLog
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Also appends every record to a text file; the previous file sink is closed.</summary>
-    public void OpenFile(string path)
+    /// <summary>Also writes every record to a text file (started afresh unless appending); the previous file sink is closed.</summary>
+    public void OpenFile(string path, bool append = false)
     {
         _file?.Dispose();
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
         _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
@@ -70,7 +73,7 @@ public sealed partial class GameLog
             if (_count < _ring.Length) _count++;
         }
         string line = $"[{LevelTag(level)}] {plain}";
-        if (EchoToConsole) Console.Error.WriteLine(line);
+        if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);
         _file?.WriteLine(line);
         Written?.Invoke(entry);
     }

@@ -8,7 +8,8 @@ public sealed partial class World
     private readonly ComponentList _updateList = new(UpdateBit);
     private readonly ComponentList _lateList = new(LateBit);
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _deferredAwake = new();
+    private List<Component> _deferredAwake = new();
+    private readonly Stack<List<Component>> _spareAwakeLists = new();
     private int _buildDepth;
 
     /// <summary>While a template or scene is being built, creation steps wait until the tree is complete.</summary>
@@ -17,15 +18,22 @@ public sealed partial class World
     internal void EndBuild()
     {
         if (--_buildDepth > 0) return;
-        // Components added by these Awake calls are handled at once (depth is 0 again).
-        for (int i = 0; i < _deferredAwake.Count; i++)
+        // Take the finished tree's components out first: an Awake that instantiates another template
+        // wakes that new tree at once, before the rest of this one, as if it had been loaded there.
+        while (_deferredAwake.Count > 0)
         {
-            var c = _deferredAwake[i];
-            if (c.IsDestroyedFlag) continue;
-            AwakeIfActive(c);
-            RefreshEnabled(c);
+            var batch = _deferredAwake;
+            _deferredAwake = _spareAwakeLists.Count > 0 ? _spareAwakeLists.Pop() : new List<Component>();
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (c.IsDestroyedFlag) continue;
+                AwakeIfActive(c);
+                RefreshEnabled(c);
+            }
+            batch.Clear();
+            _spareAwakeLists.Push(batch);
         }
-        _deferredAwake.Clear();
     }
 
     internal void OnComponentAdded(Component c)

@@ -19,7 +19,6 @@ public abstract class Collider : Component
     internal PhysicsWorld? Owner;
     internal int Slot = -1;
     internal int Id;
-    internal int SyncedVersion = int.MinValue;
     internal RigidBody? Body;
     internal List<Collider>? IgnoredPartners;
 

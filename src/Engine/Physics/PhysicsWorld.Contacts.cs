@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
             ref readonly WorldShape shape = ref _slots[t.Slot].Shape;
             _candidates.Clear();
             var v = new CandidateVisitor(_candidates);
-            _tree.Query(shape.Bounds, (uint)_layerCollides[t.GameObject.Layer], ref v);
+            QueryBoxBoth(shape.Bounds, (uint)_layerCollides[t.GameObject.Layer], ref v);
             foreach (int slot in _candidates)
             {
                 Collider other = _slots[slot].Collider!;
@@ -71,6 +71,9 @@ public sealed partial class PhysicsWorld
         }
         foreach (ContactEvent old in _touchPairs)
         {
+            // A body resting on something that went away must fall.
+            if (old.A.Slot < 0) old.B.Body?.WakeUp();
+            if (old.B.Slot < 0) old.A.Body?.WakeUp();
             if (!IsResting(old.A) || !IsResting(old.B)) continue;
             if (_nextTouchKeys.Add(old.Key)) _nextTouchPairs.Add(old);
         }

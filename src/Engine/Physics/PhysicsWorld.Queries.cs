@@ -13,8 +13,8 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!PrepareRay(origin, direction, maxDistance, out Vector3 d)) return false;
-        var v = new NearestRayVisitor(_slots, origin, d, 0f, HitsTriggers(triggers));
-        _tree.RayCast(origin, d, maxDistance, 0f, (uint)layerMask, ref v);
+        var v = new NearestRayVisitor(origin, d, 0f, HitsTriggers(triggers));
+        CastBoth(origin, d, maxDistance, 0f, (uint)layerMask, ref v);
         if (v.Slot < 0) return false;
         hit = MakeHit(v.Slot, origin + d * v.Distance, v.Normal, v.Distance, v.Triangle);
         return true;
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     {
         if (results.Length == 0 || !PrepareRay(origin, direction, maxDistance, out Vector3 d)) return 0;
         var v = new AllRayVisitor(_slots, origin, d, 0f, HitsTriggers(triggers), results);
-        _tree.RayCast(origin, d, maxDistance, 0f, (uint)layerMask, ref v);
+        CastBoth(origin, d, maxDistance, 0f, (uint)layerMask, ref v);
         return v.Count;
     }
 
@@ -49,8 +49,8 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!ValidRadius(radius) || !PrepareRay(origin, direction, maxDistance, out Vector3 d)) return false;
-        var v = new NearestRayVisitor(_slots, origin, d, radius, HitsTriggers(triggers));
-        _tree.RayCast(origin, d, maxDistance, radius, (uint)layerMask, ref v);
+        var v = new NearestRayVisitor(origin, d, radius, HitsTriggers(triggers));
+        CastBoth(origin, d, maxDistance, radius, (uint)layerMask, ref v);
         if (v.Slot < 0) return false;
         hit = MakeHit(v.Slot, v.Point, v.Normal, v.Distance, v.Triangle);
         return true;
@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
     {
         if (results.Length == 0 || !ValidRadius(radius) || !PrepareRay(origin, direction, maxDistance, out Vector3 d)) return 0;
         var v = new AllRayVisitor(_slots, origin, d, radius, HitsTriggers(triggers), results);
-        _tree.RayCast(origin, d, maxDistance, radius, (uint)layerMask, ref v);
+        CastBoth(origin, d, maxDistance, radius, (uint)layerMask, ref v);
         return v.Count;
     }
 
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         if (results.Length == 0 || !ValidRadius(radius) || !Finite(center)) return 0;
         Prepare();
         var v = new OverlapVisitor(_slots, center, radius, HitsTriggers(triggers), results);
-        _tree.QuerySphere(center, radius, (uint)layerMask, ref v);
+        QuerySphereBoth(center, radius, (uint)layerMask, ref v);
         return v.Count;
     }
 
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
         Prepare();
         Collider found = null!;
         var v = new OverlapVisitor(_slots, center, radius, HitsTriggers(triggers), new Span<Collider>(ref found));
-        _tree.QuerySphere(center, radius, (uint)layerMask, ref v);
+        QuerySphereBoth(center, radius, (uint)layerMask, ref v);
         return v.Count > 0;
     }
 

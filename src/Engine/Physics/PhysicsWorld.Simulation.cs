@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
             float margin = (b.LinearVelocity.Length() + b.AngularVel.Length() * reach) * dt + KeepTouchDistance;
             _candidates.Clear();
             var v = new CandidateVisitor(_candidates);
-            _tree.Query(bounds.Expanded(margin), (uint)_layerCollides[c.GameObject.Layer], ref v);
+            QueryBoxBoth(bounds.Expanded(margin), (uint)_layerCollides[c.GameObject.Layer], ref v);
             foreach (int slot in _candidates)
             {
                 Collider other = _slots[slot].Collider!;
@@ -157,18 +157,9 @@ public sealed partial class PhysicsWorld
             if (t.Version == b.SyncedVersion) continue;
             b.SyncedVersion = t.Version;
             foreach (Collider c in b.Colliders)
-                if (c.Slot >= 0) UpdateSlot(c);
+                if (c.Slot >= 0) UpdateSlot(c, moved: true);
         }
     }
 
     private static Vector3 ComOf(RigidBody b, Transform t) => t.Position + Vector3.Transform(b.LocalCenter, t.Rotation);
-
-    private readonly struct CandidateVisitor(List<int> found) : IOverlapVisitor
-    {
-        public bool Visit(int userData)
-        {
-            found.Add(userData);
-            return true;
-        }
-    }
 }

@@ -6,19 +6,24 @@ using Engine.Physics.Geometry;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics of one world: its colliders in a broad-phase tree, the queries, trigger contacts
-/// and rigid bodies. Colliders follow their transforms at each synchronisation: the start of every
+/// The physics of one world: its colliders in the broad phase, the queries, trigger contacts and
+/// rigid bodies. Colliders follow their transforms at each synchronisation: the start of every
 /// fixed step, before and after the frame update, and whenever <see cref="SyncTransforms"/> is
 /// called (before every query when <see cref="AutoSyncTransforms"/> is set).
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem
 {
     private readonly AabbTree _tree = new();
+    private readonly StaticTree _static = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private int _slotCount;
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _triggers = new();
     private int _nextColliderId;
+    private int _syncCount;
+
+    // A collider without a body that has not moved for this many synchronisations counts as level geometry.
+    private const int StillSyncs = 30;
 
     /// <summary>Creates the physics of a world; reach it through <c>World.Physics</c>.</summary>
     public PhysicsWorld(World world) => World = world;
@@ -40,7 +45,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal ref readonly WorldShape ShapeOf(int slot) => ref _slots[slot].Shape;
 
-    internal AabbTree Tree => _tree;
+    internal StaticTree StaticTree => _static;
 
     void IWorldSystem.FixedStep(float deltaTime) => Simulate(deltaTime);
 
@@ -53,21 +58,31 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Brings every collider and body up to date with its transform.</summary>
     public void SyncTransforms()
     {
+        _syncCount++;
         ColliderSlot[] slots = _slots;
+        int stillDynamic = 0;
         for (int i = 0; i < _slotCount; i++)
         {
+            // Only the slot, the transform and the object are read: a pass over a big level stays cheap.
             ref ColliderSlot s = ref slots[i];
-            Collider? c = s.Collider;
-            if (c == null) continue;
-            if (s.Transform!.Version != c.SyncedVersion) UpdateSlot(c);
-            int layer = c.GameObject.Layer;
+            Transform? t = s.Transform;
+            if (t == null) continue;
+            if (t.Version != s.SyncedVersion) UpdateSlot(s.Collider!, moved: true);
+            int layer = s.GameObject!.Layer;
             if (layer != s.Layer)
             {
                 s.Layer = layer;
-                _tree.SetLayers(s.Proxy, 1u << layer);
+                if (s.StaticLeaf >= 0) MakeDynamic(ref s, i);
+                else _tree.SetLayers(s.Proxy, 1u << layer);
             }
+            if (s.StaticLeaf < 0 && _syncCount - s.LastMoved > StillSyncs && s.Collider!.Body == null) stillDynamic++;
         }
         SyncBodies();
+        // Rebuild the level tree when much still geometry waits in the dynamic tree (a scene was
+        // built) or many of its leaves died (a scene was torn down).
+        int dead = _static.LeafCount - _static.LiveCount;
+        if ((stillDynamic >= 64 && stillDynamic * 4 >= ColliderCount) || (dead >= 64 && dead * 4 >= _static.LeafCount))
+            BuildStaticTree();
     }
 
     internal void Register(Collider c)
@@ -82,10 +97,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         int layer = c.GameObject.Layer;
         _slots[slot] = new ColliderSlot
         {
-            Collider = c, Transform = c.Transform, Shape = shape, Layer = layer, IsTrigger = c.IsTrigger,
-            Proxy = _tree.CreateProxy(shape.Bounds, slot, 1u << layer),
+            Collider = c, Transform = c.Transform, GameObject = c.GameObject, SyncedVersion = c.Transform.Version,
+            Shape = shape, Layer = layer, IsTrigger = c.IsTrigger,
+            Proxy = _tree.CreateProxy(shape.Bounds, slot, 1u << layer), StaticLeaf = -1, LastMoved = int.MinValue / 2,
         };
-        c.SyncedVersion = c.Transform.Version;
         if (c.IsTrigger) _triggers.Add(c);
         AttachToBody(c);
     }
@@ -94,8 +109,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         if (c.Slot < 0) return;
         int slot = c.Slot;
-        _tree.DestroyProxy(_slots[slot].Proxy);
-        _slots[slot] = default;
+        ref ColliderSlot s = ref _slots[slot];
+        if (s.StaticLeaf >= 0) _static.Kill(s.StaticLeaf);
+        else _tree.DestroyProxy(s.Proxy);
+        s = default;
         _freeSlots.Push(slot);
         c.Slot = -1;
         if (c.IsTrigger) _triggers.Remove(c);
@@ -113,27 +130,81 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal void MarkShapeDirty(Collider c)
     {
-        if (c.Slot >= 0) UpdateSlot(c);
+        if (c.Slot >= 0) UpdateSlot(c, moved: false);
         if (c.Body != null) c.Body.MassDirty = true;
     }
 
     internal void OnTriggerFlagChanged(Collider c)
     {
         if (c.Slot < 0) return;
-        _slots[c.Slot].IsTrigger = c.IsTrigger;
+        ref ColliderSlot s = ref _slots[c.Slot];
+        s.IsTrigger = c.IsTrigger;
+        if (s.StaticLeaf >= 0) MakeDynamic(ref s, c.Slot);
         if (c.IsTrigger) _triggers.Add(c);
         else _triggers.Remove(c);
         if (c.Body != null) c.Body.MassDirty = true;
     }
 
-    /// <summary>Recomputes a registered collider's world shape and moves its broad-phase leaf.</summary>
-    internal void UpdateSlot(Collider c)
+    /// <summary>Recomputes a registered collider's world shape and moves it in the broad phase.</summary>
+    internal void UpdateSlot(Collider c, bool moved)
     {
         ref ColliderSlot s = ref _slots[c.Slot];
         c.ComputeShape(out s.Shape);
-        c.SyncedVersion = s.Transform!.Version;
-        _tree.MoveProxy(s.Proxy, s.Shape.Bounds);
+        s.SyncedVersion = s.Transform!.Version;
+        if (moved) s.LastMoved = _syncCount;
+        if (s.StaticLeaf >= 0) MakeDynamic(ref s, c.Slot);
+        else _tree.MoveProxy(s.Proxy, s.Shape.Bounds);
     }
+
+    /// <summary>A collider of the static tree moved or changed: it continues in the dynamic tree.</summary>
+    private void MakeDynamic(ref ColliderSlot s, int slot)
+    {
+        _static.Kill(s.StaticLeaf);
+        s.StaticLeaf = -1;
+        s.Proxy = _tree.CreateProxy(s.Shape.Bounds, slot, 1u << s.Layer);
+    }
+
+    /// <summary>
+    /// Moves every collider without a body that has been still for a while into a freshly built
+    /// static tree; runs after many colliders came or went (a scene was built).
+    /// </summary>
+    private void BuildStaticTree()
+    {
+        int count = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            ref ColliderSlot s = ref _slots[i];
+            if (IsStaticCandidate(s)) count++;
+            else if (s.StaticLeaf >= 0)
+            {
+                // Still in the old static tree but no longer level geometry (it got a body).
+                s.StaticLeaf = -1;
+                s.Proxy = _tree.CreateProxy(s.Shape.Bounds, i, 1u << s.Layer);
+            }
+        }
+        _static.Begin(count);
+        int k = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            ref ColliderSlot s = ref _slots[i];
+            if (!IsStaticCandidate(s)) continue;
+            _static.SetLeaf(k++, i, s.Shape, s.IsTrigger, 1u << s.Layer);
+        }
+        var leafOf = new int[count];
+        _static.Finish(leafOf);
+        k = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            ref ColliderSlot s = ref _slots[i];
+            if (!IsStaticCandidate(s)) continue;
+            if (s.StaticLeaf < 0) _tree.DestroyProxy(s.Proxy);
+            s.Proxy = -1;
+            s.StaticLeaf = leafOf[k++];
+        }
+    }
+
+    private bool IsStaticCandidate(in ColliderSlot s) =>
+        s.Collider != null && s.Collider.Body == null && _syncCount - s.LastMoved > StillSyncs;
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -13,7 +13,7 @@ public sealed partial class RigidBody
         {
             case ForceMode.Force: ForceSum += force; break;
             case ForceMode.Acceleration: ForceSum += force * _mass; break;
-            case ForceMode.Impulse: LinearVelocity += force * InvMass; break;
+            case ForceMode.Impulse: LinearVelocity += force / _mass; break;
             default: LinearVelocity += force; break;
         }
         WakeUp();

@@ -9,6 +9,8 @@ public static class SampleScenes
     {
         UiSample.Register(world);
         AudioSample.Register(world);
+        NavigationSample.Register(world);
+        PhysicsSample.Register(world);
         RenderSample.Register(world);
     }
 }

@@ -161,6 +161,31 @@ public class LifecycleTests
         Assert.Equal("designer value", seenInAwake);
     }
 
+    [Fact]
+    public void TemplateInstantiatedFromAnAwakeWakesBeforeTheRestOfTheScene()
+    {
+        var (world, journal) = NewWorld();
+        var service = new Template("service", w =>
+        {
+            var o = w.CreateObject("service");
+            var r = o.AddComponent<Recorder>();
+            r.Label = "service";
+            r.Journal = journal;
+            return o;
+        });
+        world.Scenes.Register("S", w =>
+        {
+            var loader = w.CreateObject("loader").AddComponent<AwakeProbe>();
+            loader.Seen = _ => w.Instantiate(service);
+            var later = w.CreateObject("later").AddComponent<Recorder>();
+            later.Label = "later";
+            later.Journal = journal;
+        });
+        world.Scenes.Load("S");
+        world.Step(0.01f);
+        Assert.Equal(new[] { "service.Awake", "service.OnEnable", "later.Awake", "later.OnEnable" }, journal.Take(4));
+    }
+
     private sealed class AwakeProbe : Component
     {
         public string setting = "script default";

@@ -195,6 +195,21 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void RestingBodyFallsWhenItsSupportGoesAway()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var shelf = s.Box(new(0, 2, 0), new(2, 0.2f, 2));
+        var body = s.Body<BoxCollider>(new(0, 2.6f, 0));
+        s.Step(150);
+        Assert.True(body.IsSleeping);
+        Near(2.6f, body.Position.Y, 0.03f);
+        s.World.Destroy(shelf.GameObject);
+        s.Step(150);
+        Near(0.5f, body.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void IgnoredLayersLetBodiesFallThrough()
     {
         var s = new PhysicsScene();

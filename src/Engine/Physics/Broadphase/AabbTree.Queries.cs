@@ -9,15 +9,16 @@ internal sealed partial class AabbTree
     /// Visits the leaves whose boxes, grown by <paramref name="radius"/>, the ray enters within its
     /// current length, nearer boxes first, so a nearest-hit visitor prunes most of the tree.
     /// </summary>
-    public void RayCast<TVisitor>(Vector3 o, Vector3 d, float maxT, float radius, uint layers, ref TVisitor visitor)
+    /// <returns>The ray length left after the visits, negative when a visitor stopped the query.</returns>
+    public float RayCast<TVisitor>(Vector3 o, Vector3 d, float maxT, float radius, uint layers, ref TVisitor visitor)
         where TVisitor : struct, IRayVisitor, allows ref struct
     {
-        if (_root == Null || (_nodes[_root].Layers & layers) == 0) return;
+        if (_root == Null || (_nodes[_root].Layers & layers) == 0) return maxT;
         Vector3 inv = RayBox.Inverse(d);
         Vector3 grow = new(radius);
         Node[] nodes = _nodes;
         int[] stack = _stack;
-        if (RayBox.Enter(o, inv, nodes[_root].Box.Min - grow, nodes[_root].Box.Max + grow, maxT) == float.PositiveInfinity) return;
+        if (RayBox.Enter(o, inv, nodes[_root].Box.Min - grow, nodes[_root].Box.Max + grow, maxT) == float.PositiveInfinity) return maxT;
         int top = 0;
         stack[top++] = _root;
         while (top > 0)
@@ -26,7 +27,7 @@ internal sealed partial class AabbTree
             if (n.IsLeaf)
             {
                 maxT = visitor.Visit(n.UserData, maxT);
-                if (maxT < 0f) return;
+                if (maxT < 0f) return maxT;
                 continue;
             }
             ref Node c1 = ref nodes[n.Child1];
@@ -46,12 +47,13 @@ internal sealed partial class AabbTree
                 stack[top++] = n.Child2;
             }
         }
+        return maxT;
     }
 
-    /// <summary>Visits the leaves whose boxes overlap the given box.</summary>
-    public void Query<TVisitor>(in Aabb box, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor, allows ref struct
+    /// <summary>Visits the leaves whose boxes overlap the given box; false when a visitor stopped the query.</summary>
+    public bool Query<TVisitor>(in Aabb box, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor, allows ref struct
     {
-        if (_root == Null) return;
+        if (_root == Null) return true;
         Node[] nodes = _nodes;
         int[] stack = _stack;
         int top = 0;
@@ -62,18 +64,19 @@ internal sealed partial class AabbTree
             if ((n.Layers & layers) == 0 || !n.Box.Overlaps(box)) continue;
             if (n.IsLeaf)
             {
-                if (!visitor.Visit(n.UserData)) return;
+                if (!visitor.Visit(n.UserData)) return false;
                 continue;
             }
             stack[top++] = n.Child2;
             stack[top++] = n.Child1;
         }
+        return true;
     }
 
     /// <summary>Visits the leaves whose boxes come within radius of a point.</summary>
-    public void QuerySphere<TVisitor>(Vector3 center, float radius, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor, allows ref struct
+    public bool QuerySphere<TVisitor>(Vector3 center, float radius, uint layers, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor, allows ref struct
     {
-        if (_root == Null) return;
+        if (_root == Null) return true;
         float r2 = radius * radius;
         Node[] nodes = _nodes;
         int[] stack = _stack;
@@ -85,12 +88,13 @@ internal sealed partial class AabbTree
             if ((n.Layers & layers) == 0 || n.Box.DistanceSquared(center) > r2) continue;
             if (n.IsLeaf)
             {
-                if (!visitor.Visit(n.UserData)) return;
+                if (!visitor.Visit(n.UserData)) return false;
                 continue;
             }
             stack[top++] = n.Child2;
             stack[top++] = n.Child1;
         }
+        return true;
     }
 
     /// <summary>Checks parent links, boxes, heights and layer unions; used by the tests.</summary>

@@ -17,6 +17,9 @@ internal sealed partial class AabbTree
     private int _free = Null;
     private int _nextUnused;
     private int[] _stack = new int[64];
+    private int[] _proxyNode = new int[64];
+    private readonly Stack<int> _freeProxies = new();
+    private int _nextProxy;
 
     private struct Node
     {
@@ -26,6 +29,7 @@ internal sealed partial class AabbTree
         public int Child2;
         public int Height;  // 0 for leaves, -1 while free
         public int UserData;
+        public int Proxy;
         public uint Layers;
 
         public readonly bool IsLeaf => Child1 == Null;
@@ -40,52 +44,60 @@ internal sealed partial class AabbTree
     /// <summary>Height of the tree, 0 when empty or a single leaf.</summary>
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
+    /// <summary>Adds a leaf; the returned proxy id stays valid until <see cref="DestroyProxy"/>.</summary>
     public int CreateProxy(in Aabb box, int userData, uint layers)
     {
+        int proxy = _freeProxies.Count > 0 ? _freeProxies.Pop() : _nextProxy++;
+        if (proxy >= _proxyNode.Length) Array.Resize(ref _proxyNode, _proxyNode.Length * 2);
         int leaf = Allocate();
         ref Node n = ref _nodes[leaf];
         n.Box = box.Expanded(Margin);
         n.UserData = userData;
         n.Layers = layers;
         n.Height = 0;
+        n.Proxy = proxy;
+        _proxyNode[proxy] = leaf;
         InsertLeaf(leaf);
         ProxyCount++;
-        return leaf;
+        return proxy;
     }
 
     public void DestroyProxy(int proxy)
     {
-        RemoveLeaf(proxy);
-        Release(proxy);
+        int leaf = _proxyNode[proxy];
+        RemoveLeaf(leaf);
+        Release(leaf);
+        _proxyNode[proxy] = Null;
+        _freeProxies.Push(proxy);
         ProxyCount--;
     }
 
     /// <summary>Updates a leaf after its shape moved; only re-inserts when the shape left its fat box.</summary>
     public bool MoveProxy(int proxy, in Aabb box)
     {
-        if (_nodes[proxy].Box.Contains(box))
+        int leaf = _proxyNode[proxy];
+        if (_nodes[leaf].Box.Contains(box))
         {
             // A shape that shrank a lot keeps a needlessly large box; refit when it is far too big.
-            Aabb fat = _nodes[proxy].Box;
+            Aabb fat = _nodes[leaf].Box;
             Aabb big = box.Expanded(4f * Margin + 0.5f * MaxExtent(box));
             if (big.Contains(fat)) return false;
         }
-        RemoveLeaf(proxy);
-        _nodes[proxy].Box = box.Expanded(Margin);
-        InsertLeaf(proxy);
+        RemoveLeaf(leaf);
+        _nodes[leaf].Box = box.Expanded(Margin);
+        InsertLeaf(leaf);
         return true;
     }
 
     public void SetLayers(int proxy, uint layers)
     {
-        _nodes[proxy].Layers = layers;
-        for (int i = _nodes[proxy].Parent; i != Null; i = _nodes[i].Parent)
+        int leaf = _proxyNode[proxy];
+        _nodes[leaf].Layers = layers;
+        for (int i = _nodes[leaf].Parent; i != Null; i = _nodes[i].Parent)
             _nodes[i].Layers = _nodes[_nodes[i].Child1].Layers | _nodes[_nodes[i].Child2].Layers;
     }
 
-    public Aabb FatBox(int proxy) => _nodes[proxy].Box;
 
-    public int UserData(int proxy) => _nodes[proxy].UserData;
 
     private static float MaxExtent(in Aabb b)
     {

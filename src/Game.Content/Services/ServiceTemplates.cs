@@ -1,0 +1,53 @@
+using Engine.Audio;
+using Engine.Core;
+using Game.FrontEnd;
+using Game.Services;
+
+namespace Game.Content.Services;
+
+/// <summary>The templates of the persistent services that the start-up loader creates once per game run.</summary>
+public static class ServiceTemplates
+{
+    public static readonly Template Prefs = new("Prefs", world => Single<Prefs>(world, "Prefs"));
+
+    public static readonly Template LevelLoader = new("LevelLoader", world => Single<LevelLoader>(world, "LevelLoader"));
+
+    public static readonly Template LoadingScreenManager = new("LoadingScreenManager", world =>
+    {
+        GameObject root = world.CreateObject("LoadingScreenManager");
+        root.AddComponent<LoadingScreenManager>().loadingScreenTemplate = ScreenTemplates.LoadingScreen;
+        return root;
+    });
+
+    public static readonly Template AudioManager = new("AudioManager", BuildAudioManager);
+
+    public static readonly Template AdsManager = new("AdsManager", world => Single<AdsManager>(world, "AdsManager"));
+
+    private static GameObject Single<T>(World world, string name) where T : Engine.Core.Component, new()
+    {
+        GameObject root = world.CreateObject(name);
+        root.AddComponent<T>();
+        return root;
+    }
+
+    private static GameObject BuildAudioManager(World world)
+    {
+        GameObject root = world.CreateObject("AudioManager");
+        var manager = root.AddComponent<Game.FrontEnd.AudioManager>();
+
+        // The music loops from the moment the manager exists; only its volume and mute flag change later.
+        AudioSource music = world.CreateObject("Music", root.Transform).AddComponent<AudioSource>();
+        music.Clip = GameSounds.Load(world, GameSounds.BackgroundMusic);
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.SpatialBlend = 0f;
+
+        AudioSource sounds = world.CreateObject("Sounds", root.Transform).AddComponent<AudioSource>();
+        sounds.SpatialBlend = 0f;
+
+        manager.musicSource = music;
+        manager.soundsSource = sounds;
+        manager.btnSound = GameSounds.Load(world, GameSounds.ButtonClick);
+        return root;
+    }
+}

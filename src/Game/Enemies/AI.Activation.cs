@@ -1,0 +1,180 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Game.Enemies;
+
+public sealed partial class AI
+{
+    /// <summary>Name of the scene object that carries the registry of live NPCs.</summary>
+    public const string NPCManagerName = "NPC Manager";
+
+    /// <summary>Tag of the player's root object.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>The message logged when an NPC stands too far from the navigation mesh to move.</summary>
+    public const string NoNavMeshMessage =
+        "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
+
+    private readonly List<Collider> _colliderBuffer = new();
+    private Routine? _loop;
+    private Routine? _footsteps;
+    private Routine? _modelYaw;
+
+    protected override void OnEnable()
+    {
+        myTransform = Transform;
+        upVec = MathUtil.UpAxis;
+        startPosition = myTransform.Position;
+        attackedTime = -16f;
+        timeout = 0f;
+        collisionState = false;
+
+        footstepsFx ??= AddVoice(footStepVol);
+        vocalFx ??= AddVoice(vocalVol);
+        searchMask = SightLayers;
+
+        objectWithAnims ??= myTransform;
+        if (useAnimGraph) AnimatorComponent = objectWithAnims.GameObject.GetComponent<Animator>();
+        else SetUpClipPlayer();
+
+        RefreshPlayerReferences();
+        agent = GetComponent<NavAgent>();
+        if (agent != null)
+        {
+            agent.Speed = runSpeed;
+            agent.Acceleration = 60f;
+        }
+        _colliderBuffer.Clear();
+        GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
+        colliders = _colliderBuffer.ToArray();
+        attackRangeAmt = attackRange;
+
+        SetBools(idle: true, walk: false, run: false);
+        CrossFadeClip(idleAnim, 0.3f);
+
+        if (!spawned)
+        {
+            StopAllRoutines();
+            SpawnNPC();
+        }
+    }
+
+    protected override void Start()
+    {
+        NPCMgrObj = World.Find(NPCManagerName);
+        NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
+        NPCRegistryComponent?.RegisterNPC(this);
+        if (World.Random.Value > randomSpawnChance)
+        {
+            RemovedBeforeStart = true;
+            World.Destroy(GameObject);
+        }
+    }
+
+    protected override void OnDestroy() => NPCRegistryComponent?.UnregisterNPC(this);
+
+    /// <summary>
+    /// Starts the NPC: hunting the player, patrolling its route from <see cref="firstWaypoint"/>, or
+    /// standing watch where it is. Whatever loop an earlier call started is stopped first, so one NPC
+    /// never runs two loops side by side.
+    /// </summary>
+    public void SpawnNPC()
+    {
+        StopRoutine(_loop);
+        StopRoutine(_footsteps);
+        StopRoutine(_modelYaw);
+        StopRoutine(AttackTargetRoutineName);
+        _loop = _footsteps = _modelYaw = null;
+
+        if (agent == null || !agent.IsOnNavMesh)
+        {
+            World.Log.Warning(NoNavMeshMessage);
+            return;
+        }
+        spawnTime = Now;
+        _footsteps = StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
+        if (objectWithAnims != null && objectWithAnims != myTransform)
+            _modelYaw = StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
+
+        if (huntPlayer)
+        {
+            RefreshPlayerReferences();
+            factionNum = 2;
+            target = playerTransform;
+            targetEyeHeight = PlayerCapsuleHeight * 0.25f;
+            if (target != null) lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            attackRange = 2048f;
+            _loop = StartRoutine(AttackTarget(), AttackTargetRoutineName);
+            speedAmt = runSpeed;
+            if (playerTransform != null) TravelToPoint(playerTransform.Position);
+            return;
+        }
+
+        int first = firstWaypoint - 1;
+        if (!standWatch && waypointGroup != null && first >= 0 && first < waypointGroup.wayPoints.Count)
+        {
+            curWayPoint = waypointGroup.wayPoints[first];
+            speedAmt = runSpeed;
+            startPosition = curWayPoint.Position;
+            TravelToPoint(startPosition);
+            _loop = StartRoutine(Patrol(), nameof(Patrol));
+            return;
+        }
+
+        TravelToPoint(startPosition);
+        _loop = StartRoutine(StandWatch(), nameof(StandWatch));
+    }
+
+    /// <summary>Name of the watch, patrol or hunt loop now running, or none.</summary>
+    internal string? LoopName => _loop is { IsDone: false } ? _loop.Name : null;
+
+    /// <summary>Finds the player object (by its tag) and the stance it reports.</summary>
+    public void RefreshPlayerReferences()
+    {
+        playerObj = World.FindWithTag(PlayerTag);
+        playerTransform = playerObj?.Transform;
+        FPSWalker = playerObj?.GetComponent<IPlayerStance>();
+    }
+
+    /// <summary>Height of the player's capsule, 0 without a player body.</summary>
+    public float PlayerCapsuleHeight => FPSWalker?.CapsuleHeight ?? 0f;
+
+    private AudioSource AddVoice(float volume)
+    {
+        var source = AddComponent<AudioSource>();
+        source.Volume = volume;
+        source.SpatialBlend = 1f;
+        source.Pitch = 1f;
+        source.DopplerLevel = 0f;
+        source.BypassEffects = true;
+        source.BypassListenerEffects = true;
+        source.BypassReverbZones = true;
+        source.MaxDistance = 10f;
+        source.Rolloff = AudioRolloff.Linear;
+        return source;
+    }
+
+    private void SetUpClipPlayer()
+    {
+        AnimationComponent = objectWithAnims!.GameObject.GetComponent<ClipPlayer>();
+        var player = AnimationComponent;
+        if (player == null) return;
+        for (int i = 0; i < player.States.Count; i++) player.States[i].Wrap = ClipWrap.Loop;
+        ConfigureClip(shootAnim, ClipWrap.Once, 0, shootAnimSpeed);
+        ConfigureClip(idleAnim, ClipWrap.Loop, -1, 1f);
+        ConfigureClip(walkAnim, ClipWrap.Loop, -1, walkAnimSpeed);
+        ConfigureClip(runAnim, ClipWrap.Loop, -1, runAnimSpeed);
+        player.Stop();
+    }
+
+    private void ConfigureClip(AnimationClip? clip, ClipWrap wrap, int layer, float speed)
+    {
+        if (clip == null || AnimationComponent?[clip.Name] is not { } state) return;
+        state.Wrap = wrap;
+        state.Layer = layer;
+        state.Speed = speed;
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.Core;
+
+namespace Game.FrontEnd;
+
+/// <summary>
+/// The pause overlay of a running mission. The HUD creates it hidden and shows it after freezing time;
+/// only Resume sets the time scale back, the other buttons leave it to the next scene.
+/// </summary>
+public sealed class PauseScreen : Component
+{
+    /// <summary>Shows or hides the overlay (its own object).</summary>
+    public void SetVisibility(bool visible) => GameObject.SetActive(visible);
+
+    /// <summary>Home: abandons the mission (nothing is stored) and goes to the menu.</summary>
+    public void HomeBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        World.GetSingleton<LevelLoader>()?.GoToMainMenu();
+    }
+
+    /// <summary>Restart: the same level again behind the loading overlay.</summary>
+    public void RestartBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        World.GetSingleton<LevelLoader>()?.RestartGame(false);
+    }
+
+    /// <summary>Resume: game time runs at normal speed again and the overlay hides.</summary>
+    public void ResumeBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        World.Time.TimeScale = 1f;
+        SetVisibility(false);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Content.Services;
+using Game.FrontEnd;
+
+namespace Game.Tests.FrontEnd;
+
+/// <summary>
+/// A headless game run with the front end's templates registered and two scenes, "MainMenu" and "Game",
+/// that each hold the start-up loader and one marker object, on a 1920 x 1080 screen.
+/// </summary>
+internal sealed class FrontEndFixture
+{
+    public FrontEndFixture(bool loadMenu = true)
+    {
+        Host = new HeadlessHost(new World(seed: 1) { RethrowExceptions = true });
+        World.Screen.Width = 1920;
+        World.Screen.Height = 1080;
+        World.MakeCurrent();
+        ServiceContent.Register(World);
+        World.Scenes.Register(LevelLoader.MainMenuScene, w => BuildScene(w, "MenuMarker"));
+        World.Scenes.Register(LevelLoader.GameScene, w => BuildScene(w, "GameMarker"));
+        if (loadMenu)
+            Host.LoadScene(LevelLoader.MainMenuScene);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public LevelLoader LevelLoader => World.GetSingleton<LevelLoader>()!;
+
+    public LoadingScreenManager LoadingScreens => World.GetSingleton<LoadingScreenManager>()!;
+
+    public AudioManager Audio => World.GetSingleton<AudioManager>()!;
+
+    public Prefs Prefs => World.GetSingleton<Prefs>()!;
+
+    /// <summary>Number of loading overlays in the world (active or not).</summary>
+    public int OverlayCount => Count<Canvas>(c => c.Name == "LoadingScreen");
+
+    public int Count<T>(Func<T, bool>? match = null) where T : class
+    {
+        var all = new List<T>();
+        World.FindObjectsOfType(all, includeInactive: true);
+        return match == null ? all.Count : all.Count(match);
+    }
+
+    /// <summary>Instantiates a screen template and steps a frame so it is laid out and started.</summary>
+    public T Show<T>(Template template) where T : Component
+    {
+        T component = World.Instantiate(template).GetComponent<T>()!;
+        Host.Step();
+        return component;
+    }
+
+    /// <summary>Taps the middle of a named button below <paramref name="root"/>.</summary>
+    public void TapButton(Component root, string buttonName)
+    {
+        Button button = FindButton(root, buttonName);
+        PixelRect r = button.Rect.ScreenRect;
+        Host.Tap(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+    }
+
+    public static Button FindButton(Component root, string buttonName)
+    {
+        var buttons = new List<Button>();
+        root.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+        return buttons.Single(b => b.Name == buttonName);
+    }
+
+    private static void BuildScene(World world, string marker)
+    {
+        ServiceContent.AddLoader(world);
+        world.CreateObject(marker);
+    }
+}
