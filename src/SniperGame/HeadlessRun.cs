@@ -6,6 +6,8 @@ namespace SniperGame;
 /// <summary>Runs the game without a window at a fixed 60 frames per second of simulated time.</summary>
 public static class HeadlessRun
 {
+    private const int StallFrames = 60 * 30;
+
     public static int Run(World world, LaunchOptions options)
     {
         var host = new HeadlessHost(world, 1f / 60f);
@@ -16,12 +18,23 @@ public static class HeadlessRun
         }
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
         int frames = 0;
+        double lastGameTime = 0;
+        int stillFrames = 0;
         while (!world.Platform.QuitRequested)
         {
             if (options.Frames is int maxFrames && frames >= maxFrames) break;
             if (options.Seconds is float maxSeconds && world.Time.TimeAsDouble >= maxSeconds - 1e-6) break;
             host.Step();
             frames++;
+            // --seconds counts game time, which stands still while a popup or a result screen waits for
+            // a tap that no one gives in a headless run: stop after a while rather than spin for ever.
+            stillFrames = world.Time.TimeAsDouble > lastGameTime ? 0 : stillFrames + 1;
+            lastGameTime = world.Time.TimeAsDouble;
+            if (options.Seconds != null && stillFrames >= StallFrames)
+            {
+                world.Log.Warning($"Game time stood still for {StallFrames / 60} s (a screen waiting for a tap?); ending the run.");
+                break;
+            }
         }
         if (options.AudioDumpPath != null) world.Audio.StopCapture();
         world.Log.Info($"Headless run ended after {frames} frames, {world.Time.Time:0.00} s of game time, in scene '{world.Scenes.ActiveScene}'.");

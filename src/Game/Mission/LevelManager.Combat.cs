@@ -43,7 +43,4 @@ public sealed partial class LevelManager
         StartRoutine(PlaySoundCo(headshotSounds, () => headshotSoundLastTime = World.Time.Time, delay));
     }
 
-    // The fight's wiring (zoom, player health, weapons, reloads, headshots) comes with the combat code.
-    private void SubscribeCombatEvents() { }
-    private void UnsubscribeCombatEvents() { }
 }

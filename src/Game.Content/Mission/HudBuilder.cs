@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Content.Services;
+using Game.Mission;
+using Game.Player;
+
+namespace Game.Content.Mission;
+
+/// <summary>
+/// Dresses the "GameUI" canvas (which already carries the touch controls) with the mission's HUD: hit
+/// points at the top left, targets at the top centre, the magazine above the fire button, a pause button
+/// at the top right, the cracked-lens picture, and the layer the off-screen enemy arrows live in.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly UiColor Panel = new(0.05f, 0.06f, 0.07f, 0.55f);
+
+    /// <summary>The arrow that points at an enemy off screen (its picture points up).</summary>
+    public static readonly Template EnemyIndicator = new("EnemyIndicator", world =>
+    {
+        var arrow = world.CreateObject("EnemyIndicator").AddComponent<Image>();
+        arrow.Sprite = HudTextures.Arrow;
+        arrow.RaycastTarget = false;
+        arrow.Rect.Place(new(0f, 0f), new(0.5f, 0.5f), Vector2.Zero, new(56f, 56f));
+        return arrow.GameObject;
+    });
+
+    /// <summary>Adds the HUD to the canvas; returns it and the object indicators go under.</summary>
+    public static (GameUI Hud, GameObject IndicatorsHolder) Build(World world, GameObject gameUi)
+    {
+        HudTextures.Register(world);
+        var hud = gameUi.AddComponent<GameUI>();
+        var root = gameUi.Transform;
+
+        // Under everything else on the canvas: arrows must never cover a button.
+        var holder = world.CreateObject("EnemyIndicators", root);
+        holder.AddComponent<UiRect>().Stretch();
+        holder.Transform.SetSiblingIndex(0);
+
+        var hpBox = Box(world, root, "HP", new(0f, 1f), new(0f, 1f), new(30f, -30f), new(250f, 90f));
+        var icon = world.CreateObject("HPIcon", hpBox.Transform).AddComponent<Image>();
+        icon.Sprite = HudTextures.Health;
+        icon.RaycastTarget = false;
+        icon.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(20f, 0f), new(54f, 54f));
+        hud.playerHPImg = icon;
+        hud.playerHPTxt = Label(world, hpBox.Transform, "PlayerHPTxt", "100", 56f, TextAlign.MiddleLeft);
+        hud.playerHPTxt.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(90f, 0f), new(150f, 80f));
+
+        var targets = Box(world, root, "Targets", new(0.5f, 1f), new(0.5f, 1f), new(0f, -30f), new(300f, 110f));
+        Label(world, targets.Transform, "TargetsTitle", "TARGETS", 26f, TextAlign.MiddleCenter)
+            .Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -6f), new(280f, 34f));
+        hud.targetsTxt = Label(world, targets.Transform, "TargetsTxt", "0/0", 52f, TextAlign.MiddleCenter);
+        hud.targetsTxt.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 8f), new(280f, 66f));
+
+        var ammo = Box(world, root, "Ammo", new(1f, 0f), new(1f, 0f), new(-30f, 420f), new(240f, 90f));
+        Label(world, ammo.Transform, "AmmoTitle", "AMMO", 24f, TextAlign.MiddleLeft).Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(18f, 0f), new(80f, 40f));
+        hud.ammoTxt = Label(world, ammo.Transform, "AmmoTxt", "0/0", 50f, TextAlign.MiddleRight);
+        hud.ammoTxt.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(-18f, 0f), new(150f, 80f));
+
+        var pause = Box(world, root, "PauseBtn", new(1f, 1f), new(1f, 1f), new(-30f, -30f), new(100f, 100f));
+        pause.RaycastTarget = true;
+        var pauseButton = pause.GameObject.AddComponent<Button>();
+        pauseButton.Clicked.Add(hud.PauseBtn_OnClick);
+        Label(world, pause.Transform, "PauseIcon", "II", 52f, TextAlign.MiddleCenter).Rect.Stretch();
+
+        var broken = world.CreateObject("BrokenScope", root).AddComponent<Image>();
+        broken.Sprite = HudTextures.BrokenScope;
+        broken.RaycastTarget = false;
+        broken.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
+        hud.brokenScopeImg = broken;
+
+        var controls = gameUi.GetComponent<Controls>();
+        hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
+        hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
+        hud.playerHpColors =
+        [
+            new ValueColorSet(0f, 30f, new UiColor(0.95f, 0.25f, 0.2f, 1f)),
+            new ValueColorSet(30f, 70f, new UiColor(1f, 0.8f, 0.2f, 1f)),
+            new ValueColorSet(70f, 10000f, new UiColor(0.45f, 0.9f, 0.45f, 1f)),
+        ];
+        return (hud, holder);
+    }
+
+    private static Image Box(World world, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var box = world.CreateObject(name, parent).AddComponent<Image>();
+        box.Color = Panel;
+        box.RaycastTarget = false;
+        box.Rect.Place(anchor, pivot, position, size);
+        return box;
+    }
+
+    private static Text Label(World world, Transform parent, string name, string value, float size, TextAlign align)
+    {
+        var text = world.CreateObject(name, parent).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = align;
+        text.Bold = true;
+        return text;
+    }
+}
