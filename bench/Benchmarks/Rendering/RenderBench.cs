@@ -2,7 +2,8 @@
 //   apt-get install -y xvfb     (once)
 //   dotnet build bench/Benchmarks -c Release
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll RenderBench
-// Options: --frames N (frames per round, 300), --rounds N (engine and plain runs alternate, 3),
+// Options: --frames N (frames timed per path, 900), --block N (the paths take turns every N frames, 30,
+//          so a busy machine slows both alike),
 //          --no-ui (boxes only), --flat-background (solid clear instead of the sky band),
 //          --screenshots DIR (saves engine.png and plain.png from one frame each, to compare),
 //          --breakdown (then times the parts of a frame: update, world draw, HUD draw, present).
@@ -25,14 +26,14 @@ public static partial class RenderBench
 {
     public static int Run(string[] args)
     {
-        int frames = 300, rounds = 3;
+        int frames = 900, block = 30;
         bool flat = false, withUi = true;
         string? shots = null;
         bool breakdown = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
-            else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = int.Parse(args[++i]);
+            else if (args[i] == "--block" && i + 1 < args.Length) block = int.Max(1, int.Parse(args[++i]));
             else if (args[i] == "--flat-background") flat = true;
             else if (args[i] == "--no-ui") withUi = false;
             else if (args[i] == "--breakdown") breakdown = true;
@@ -66,31 +67,31 @@ public static partial class RenderBench
                 plain.Run();
             }
 
-            var engineTimes = new double[frames * rounds];
-            var plainTimes = new double[frames * rounds];
+            var engineTimes = new double[frames];
+            var plainTimes = new double[frames];
             long engineBytes = 0, plainBytes = 0;
-            for (int round = 0; round < rounds; round++)
+            for (int start = 0; start < frames; start += block)
             {
+                int end = int.Min(frames, start + block);
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < frames; i++)
+                for (int i = start; i < end; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     host.RunFrame();
-                    engineTimes[round * frames + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    engineTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
                 engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < frames; i++)
+                for (int i = start; i < end; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     plain.Run();
-                    plainTimes[round * frames + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    plainTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
                 plainBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            int total = frames * rounds;
-            Report(host, plain, total, engineTimes, plainTimes, engineBytes / (double)total, plainBytes / (double)total);
-            if (breakdown) Breakdown(host, ui, plain, frames, withUi);
+            Report(host, plain, frames, engineTimes, plainTimes, engineBytes / (double)frames, plainBytes / (double)frames);
+            if (breakdown) Breakdown(host, ui, plain, int.Min(frames, 300), withUi);
             ui.Dispose();
         }
         foreach (var entry in world.Log.Entries())
