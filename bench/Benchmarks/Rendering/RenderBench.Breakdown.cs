@@ -43,5 +43,9 @@ public static partial class RenderBench
         Console.WriteLine("  |------------------|--------|--------|");
         for (int s = 0; s < FrameSections.Count; s++)
             Console.WriteLine($"  | {FrameSections.Names[s],-16} | {engine.Median(s),6:F3} | {hand.Median(s),6:F3} |");
+        // The HUD pass lays the canvases out again before drawing; this is that layout's share.
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) world.UI.Layout();
+        Console.WriteLine($"  (of the HUD draw, UI layout alone: {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames:F3} ms)");
     }
 }
