@@ -18,6 +18,7 @@ public static class GameScenes
     {
         ServiceContent.Register(world);
         world.Scenes.Register(Boot, BuildBoot);
+        Locations.LocationsSample.Register(world);
     }
 
     private static void BuildBoot(World world)

@@ -20,6 +20,14 @@ public sealed class TextureCache : IDisposable
     public Texture2D Get(World world, string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
+        // Pictures the game draws itself (reticles, arrows) are registered as texture data under their name.
+        if (world.Resources.Load<Engine.Rendering.TextureData>(name) is { } data)
+        {
+            t = Upload(data);
+            _owned.Add(t.Id);
+            _textures[name] = t;
+            return t;
+        }
         string? file = world.Resources.ResolveFile(name, Extensions);
         if (file == null && File.Exists(name)) file = name;
         if (file != null)
@@ -37,6 +45,24 @@ public sealed class TextureCache : IDisposable
         t = Missing();
         _textures[name] = t;
         return t;
+    }
+
+    private static unsafe Texture2D Upload(Engine.Rendering.TextureData data)
+    {
+        fixed (byte* pixels = data.Rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = data.Width,
+                Height = data.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, data.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            return tex;
+        }
     }
 
     private Texture2D Missing()

@@ -42,6 +42,18 @@ public sealed partial class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform to a position among its parent's children (0 first; UI draws later siblings on top).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     private static float Div(float a, float b) => float.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Finds a descendant by name; "a/b" walks the path one child name at a time.</summary>

@@ -13,11 +13,19 @@ public static class StaticBatcher
     public const int MaxVerticesPerBatch = 65535;
 
     /// <summary>Merges every enabled static renderer in the world; returns the number of merged meshes made.</summary>
-    public static int Combine(World world, float chunkSize = 100f)
+    public static int Combine(World world, float chunkSize = 100f) => Combine(world, null, chunkSize);
+
+    /// <summary>
+    /// Merges the enabled static renderers below <paramref name="root"/> into meshes parented to it, so
+    /// switching the root off hides its merged batches too (a scene holding several alternative places).
+    /// </summary>
+    public static int Combine(World world, Transform? root, float chunkSize = 100f)
     {
         // Found through the objects, not the render list, so it also works while a scene is being built.
         var renderers = new List<MeshRenderer>();
-        world.FindObjectsOfType(renderers);
+        if (root != null) root.GameObject.GetComponentsInChildren(renderers);
+        else world.FindObjectsOfType(renderers);
+        var toRoot = root?.WorldToLocalMatrix ?? System.Numerics.Matrix4x4.Identity;
         var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
         var order = new List<(Material, int, int, int)>();
         foreach (var r in renderers)
@@ -45,20 +53,20 @@ public static class StaticBatcher
                 if (mesh.VertexCount > MaxVerticesPerBatch) continue;
                 if (builder.VertexCount + mesh.VertexCount > MaxVerticesPerBatch)
                 {
-                    Emit(world, builder, key.Item1, key.Item2, made++);
+                    Emit(world, builder, key.Item1, key.Item2, made++, root);
                     builder.Clear();
                 }
-                builder.Append(mesh, r.Transform.LocalToWorldMatrix, Color.White);
+                builder.Append(mesh, r.Transform.LocalToWorldMatrix * toRoot, Color.White);
                 r.Enabled = false;
             }
-            if (builder.VertexCount > 0) Emit(world, builder, key.Item1, key.Item2, made++);
+            if (builder.VertexCount > 0) Emit(world, builder, key.Item1, key.Item2, made++, root);
         }
         return made;
     }
 
-    private static void Emit(World world, MeshBuilder builder, Material material, int layer, int index)
+    private static void Emit(World world, MeshBuilder builder, Material material, int layer, int index, Transform? root)
     {
-        var go = world.CreateObject($"Static Batch {index} ({material.Name})");
+        var go = world.CreateObject($"Static Batch {index} ({material.Name})", root);
         go.Layer = layer;
         go.AddComponent<MeshRenderer>().Set(builder.ToMesh(go.Name), material);
     }

@@ -117,5 +117,19 @@ public class TransformTests
         Assert.NotNull(world.FindIncludingInactive("Weapons"));
     }
 
+    [Fact]
+    public void SiblingIndexReordersChildren()
+    {
+        var world = new World(1);
+        var root = world.CreateObject("root").Transform;
+        var a = world.CreateObject("a", root).Transform;
+        var b = world.CreateObject("b", root).Transform;
+        var c = world.CreateObject("c", root).Transform;
+        c.SetAsFirstSibling();
+        a.SetSiblingIndex(99);
+        Assert.Equal(new[] { c, b, a }, Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+        Assert.Equal(1, b.SiblingIndex);
+    }
+
     private sealed class Marker : Component { }
 }

@@ -107,4 +107,25 @@ public class EffectsTests
             if (list[i] != moving) vertices += list[i].Mesh!.VertexCount;
         Assert.Equal(30 * 24, vertices);
     }
+
+    [Fact]
+    public void Batches_merged_under_a_root_stay_in_place_and_hide_with_it()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var stone = new Material("Stone", Color.Gray);
+        var place = w.CreateObject("Place").At(new Vector3(100f, 0f, 0f));
+        for (int i = 0; i < 4; i++)
+            w.CreateObject($"Block {i}", place.Transform).At(new Vector3(i, 0f, 0f)).AddComponent<MeshRenderer>()
+                .Set(MeshShapes.Cube(), stone).IsStatic = true;
+        var elsewhere = w.CreateObject("Elsewhere").AddComponent<MeshRenderer>().Set(MeshShapes.Cube(), stone);
+        elsewhere.IsStatic = true;
+
+        Assert.Equal(1, StaticBatcher.Combine(w, place.Transform));
+        var batch = place.Transform.GetChild(place.Transform.ChildCount - 1).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(elsewhere.Enabled); // outside the root: untouched
+        Assert.InRange(batch.WorldBounds.Center.X, 101.4f, 101.6f); // the blocks' centre, at the place's offset
+        place.SetActive(false);
+        Assert.Equal(1, w.Rendering.Renderers.Count);
+    }
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Player;
+
+namespace Game.Content.Player;
+
+/// <summary>
+/// The mission's on-screen controls on the "GameUI" canvas: the zoom slider with its label on the left for
+/// the left thumb, fire (large), reload and switch on the right, and the scope overlay underneath them all.
+/// Children in order: zoom slider, fire, reload, switch (the numbering of <see cref="Controls.EnableButton"/>), scope.
+/// </summary>
+internal static class GameUiBuilder
+{
+    private static readonly UiColor ButtonColor = new(0.1f, 0.12f, 0.14f, 0.55f);
+    private static readonly UiColor FireColor = new(0.62f, 0.12f, 0.08f, 0.7f);
+
+    public static GameObject Build(World world)
+    {
+        var root = world.CreateObject("GameUI");
+        var canvas = root.AddComponent<Canvas>();
+        // Laid out against the screen height, so buttons keep their thumb size on wide phones and monitors.
+        canvas.MatchWidthOrHeight = 1f;
+        canvas.SortOrder = 10;
+        var controls = root.AddComponent<Controls>();
+
+        var sliderGo = world.CreateObject("ZoomSlider", root.Transform);
+        var slider = sliderGo.AddComponent<Slider>();
+        slider.Direction = UiDirection.BottomToTop;
+        slider.HandleLength = 56f;
+        slider.Rect.Place(new(0f, 0.5f), new(0.5f, 0.5f), new(150f, -40f), new(70f, 560f));
+        controls.zoomSliderPointerIdHandler = sliderGo.AddComponent<PointerIdHandler>();
+        controls.zoomSlider = slider;
+        var label = Label(sliderGo.Transform, "ZoomValueTxt", "1X", 44f);
+        label.Rect.Place(new(0.5f, 1f), new(0.5f, 0f), new(0f, 16f), new(140f, 56f));
+        controls.zoomValueTxt = label;
+        Label(sliderGo.Transform, "ZoomTitle", "ZOOM", 26f).Rect.Place(new(0.5f, 0f), new(0.5f, 1f), new(0f, -12f), new(140f, 34f));
+
+        controls.fireBtn = MakeButton(root.Transform, "FireBtn", "FIRE", FireColor, new(-150f, 160f), new(250f, 250f), 48f);
+        controls.reloadBtn = MakeButton(root.Transform, "ReloadBtn", "RELOAD", ButtonColor, new(-380f, 110f), new(170f, 110f), 30f);
+        controls.switchBtn = MakeButton(root.Transform, "SwitchBtn", "SWITCH", ButtonColor, new(-150f, 390f), new(170f, 100f), 30f);
+        controls.scope = BuildScope(world, root.Transform);
+        root.AddComponent<DesktopControls>().controls = controls;
+        return root;
+    }
+
+    private static GameObject BuildScope(World world, Transform parent)
+    {
+        var scope = world.CreateObject("Scope", parent);
+        // Its own canvas, below the controls, so the black frame never hides a button.
+        var canvas = scope.AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 1f;
+        canvas.SortOrder = 5;
+        var picture = world.CreateObject("ScopeImage", scope.Transform).AddComponent<Image>();
+        picture.RaycastTarget = false;
+        picture.Sprite = ScopeReticles.TextureName(0);
+        picture.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
+        Bar(world, scope.Transform, "Left", new(0f, 0f), new(0.5f, 1f), new(0f, 0.5f));
+        Bar(world, scope.Transform, "Right", new(0.5f, 0f), new(1f, 1f), new(1f, 0.5f));
+        scope.SetActive(false);
+        return scope;
+    }
+
+    private static void Bar(World world, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
+    {
+        var bar = world.CreateObject(name, parent).AddComponent<Image>();
+        bar.Color = UiColor.Black;
+        bar.RaycastTarget = false;
+        var rect = bar.Rect;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = new Vector2(-540f, 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static Button MakeButton(Transform parent, string name, string caption, UiColor color, Vector2 position, Vector2 size, float fontSize)
+    {
+        var go = parent.World.CreateObject(name, parent);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.Rect.Place(new(1f, 0f), new(0.5f, 0.5f), position, size);
+        var button = go.AddComponent<Button>();
+        var text = Label(go.Transform, "Caption", caption, fontSize);
+        text.Bold = true;
+        text.Rect.Stretch();
+        return button;
+    }
+
+    private static Text Label(Transform parent, string name, string value, float size)
+    {
+        var text = parent.World.CreateObject(name, parent).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = TextAlign.MiddleCenter;
+        text.Wrap = false;
+        return text;
+    }
+}
