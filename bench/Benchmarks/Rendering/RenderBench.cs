@@ -1,37 +1,49 @@
+// How to run (from the repository root, on a machine without a display):
+//   apt-get install -y xvfb     (once)
+//   dotnet build bench/Benchmarks -c Release
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll RenderBench
+// Options: --frames N (frames timed per path, 900), --block N (the paths take turns every N frames, 30,
+//          so a busy machine slows both alike),
+//          --no-ui (boxes only), --flat-background (solid clear instead of the sky band),
+//          --screenshots DIR (saves engine.png and plain.png from one frame each, to compare),
+//          --breakdown (then times the parts of a frame: update, world draw, HUD draw, present).
+// It prints frame time p50/p99 for the engine and for the same draw list in plain raylib calls, their
+// ratio, and bytes allocated per frame. Xvfb ignores vsync and there is no frame cap.
 using System.Diagnostics;
-using System.Numerics;
 using Engine.Core;
 using Engine.Desktop;
-using Engine.Rendering;
+using Engine.Desktop.Ui;
 using Raylib_cs;
-using Camera = Engine.Rendering.Camera;
-using Color = Engine.Rendering.Color;
-using Material = Engine.Rendering.Material;
 
 namespace Benchmarks.Rendering;
 
 /// <summary>
-/// <c>RenderBench [--frames N]</c>: 2,000 static boxes merged into batches, drawn by the engine and then
-/// the same merged meshes drawn with plain raylib calls in the same window; frame time p50/p99, the
-/// ratio, and bytes allocated per engine frame.
+/// <c>RenderBench</c>: 2,000 static boxes merged into batches under a HUD of 300 images, buttons and
+/// sliders and 40 counters whose text changes every frame, drawn by the engine (a whole frame: input,
+/// world step, draw, present) and by hand with plain raylib calls in the same window.
 /// </summary>
-public static unsafe class RenderBench
+public static partial class RenderBench
 {
-
     public static int Run(string[] args)
     {
-        int frames = 300;
-        bool flat = false;
+        int frames = 900, block = 30;
+        bool flat = false, withUi = true;
+        string? shots = null;
+        bool breakdown = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+            else if (args[i] == "--block" && i + 1 < args.Length) block = int.Max(1, int.Parse(args[++i]));
             else if (args[i] == "--flat-background") flat = true;
+            else if (args[i] == "--no-ui") withUi = false;
+            else if (args[i] == "--breakdown") breakdown = true;
+            else if (args[i] == "--screenshots" && i + 1 < args.Length) shots = args[++i];
+            else { Console.Error.WriteLine($"Unknown option '{args[i]}'."); return 2; }
         }
 
         var world = new World(seed: 7);
-        // --flat-background swaps the sky gradient for a solid colour, to split the sky's cost off.
-        world.Scenes.Register("Bench.Boxes", w => BuildBoxes(w, flat));
-        world.Scenes.Load("Bench.Boxes");
+        world.Scenes.Register("Bench.Render", w => BuildScene(w, flat, withUi));
+        world.Scenes.Load("Bench.Render");
         var options = new DesktopOptions { Title = "Render bench", VSync = false, Resizable = false, FixedFrameTime = 1f / 60f };
         if (!DesktopHost.TryCreate(world, options, out var host, out var error))
         {
@@ -40,116 +52,65 @@ public static unsafe class RenderBench
         }
         using (host)
         {
+            var ui = new UiRenderer(new FontLibrary(log: world.Log));
+            if (withUi) host.AddOverlay(ui);
             for (int i = 0; i < 60; i++) host.RunFrame();
-            var engineTimes = new double[frames];
-            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
+            using var plain = new PlainFrame(world, host.Renderer.WorldShader, ui.Fonts);
+            for (int i = 0; i < 60; i++) plain.Run();
+            if (shots != null)
             {
-                long t0 = Stopwatch.GetTimestamp();
+                // One frame of each, to check by eye (or pixel by pixel) that both draw the same picture.
+                Directory.CreateDirectory(shots);
+                host.RequestScreenshot(Path.Combine(shots, "engine.png"));
                 host.RunFrame();
-                engineTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                plain.ScreenshotPath = Path.GetFullPath(Path.Combine(shots, "plain.png"));
+                plain.Run();
             }
-            double allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)frames;
-            int drawn = host.Renderer.MeshesDrawn;
-            // The world step alone, without drawing, to tell the renderer's allocations from the rest.
-            world.Draw = null;
-            long stepBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) world.Step(1f / 60f);
-            double stepAlloc = (GC.GetAllocatedBytesForCurrentThread() - stepBefore) / (double)frames;
 
-            var plainTimes = PlainRaylib(world, frames);
-            double e50 = Percentile(engineTimes, 0.5), e99 = Percentile(engineTimes, 0.99);
-            double p50 = Percentile(plainTimes, 0.5), p99 = Percentile(plainTimes, 0.99);
-            Console.WriteLine($"RenderBench: 2000 boxes in {drawn} merged meshes at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames");
-            Console.WriteLine($"  engine       p50 {e50:F2} ms  p99 {e99:F2} ms  allocated {allocPerFrame:F1} bytes/frame (world step alone {stepAlloc:F1})");
-            Console.WriteLine($"  plain raylib p50 {p50:F2} ms  p99 {p99:F2} ms");
-            Console.WriteLine($"  ratio engine/plain p50 {e50 / p50:F2}  p99 {e99 / p99:F2}");
+            var engineTimes = new double[frames];
+            var plainTimes = new double[frames];
+            long engineBytes = 0, plainBytes = 0;
+            for (int start = 0; start < frames; start += block)
+            {
+                int end = int.Min(frames, start + block);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = start; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.RunFrame();
+                    engineTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = start; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    plain.Run();
+                    plainTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                plainBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Report(host, plain, frames, engineTimes, plainTimes, engineBytes / (double)frames, plainBytes / (double)frames);
+            if (breakdown) Breakdown(host, ui, plain, int.Min(frames, 300), withUi);
+            ui.Dispose();
         }
+        foreach (var entry in world.Log.Entries())
+            if (entry.Level >= LogLevel.Warning) Console.Error.WriteLine(entry.Message);
         return 0;
     }
 
-    private static void BuildBoxes(World w, bool flat)
+    private static void Report(DesktopHost host, PlainFrame plain, int frames, double[] engine, double[] hand, double engineBytes, double handBytes)
     {
-        var cam = w.CreateObject("Camera").At(new Vector3(0f, 25f, -60f), MathUtil.Euler(20f, 0f, 0f)).AddComponent<Camera>();
-        cam.GameObject.Tag = "MainCamera";
-        if (flat) cam.Clear = CameraClear.SolidColor;
-        w.CreateObject("Sun").At(Vector3.Zero, MathUtil.Euler(50f, -30f, 0f)).AddComponent<Light>();
-        var ground = w.CreateObject("Ground").AddComponent<MeshRenderer>();
-        ground.Set(MeshShapes.Plane(400f, 400f, 8), new Material("Grass", new Color(0.35f, 0.55f, 0.27f))).IsStatic = true;
-        var cube = MeshShapes.Cube();
-        var materials = new[] { new Material("Stone", Color.Gray), new Material("Brick", new Color(0.7f, 0.3f, 0.2f)), new Material("Wood", new Color(0.6f, 0.45f, 0.25f)) };
-        for (int i = 0; i < 2000; i++)
-        {
-            float x = (i % 50 - 25) * 3f, z = (i / 50) * 3f;
-            var go = w.CreateObject($"Box {i}").At(new Vector3(x, 0.5f + (i % 7) * 0.3f, z), MathUtil.Euler(0f, i * 17f, 0f));
-            go.AddComponent<MeshRenderer>().Set(cube, materials[i % 3]).IsStatic = true;
-        }
-        StaticBatcher.Combine(w);
-    }
-
-    // The same merged meshes, uploaded and drawn the way a raylib program would: DrawMesh with the default material.
-    private static double[] PlainRaylib(World world, int frames)
-    {
-        var meshes = new List<(Raylib_cs.Mesh Mesh, Raylib_cs.Color Color, Matrix4x4 Model)>();
-        var renderers = world.Rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var c = r.Material!.Color;
-            meshes.Add((Upload(r.Mesh!), new Raylib_cs.Color(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), (byte)255),
-                RightHandedSpace.ModelMatrix(r.Transform.LocalToWorldMatrix)));
-        }
-        var material = Raylib.LoadMaterialDefault();
-        var t = world.Rendering.Main!.Transform;
-        var view = new Camera3D
-        {
-            Position = RightHandedSpace.Convert(t.Position),
-            Target = RightHandedSpace.Convert(t.Position + t.Forward),
-            Up = RightHandedSpace.Convert(t.Up),
-            FovY = 60f,
-            Projection = CameraProjection.Perspective,
-        };
-        var times = new double[frames];
-        for (int f = -60; f < frames; f++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(184, 204, 224, 255));
-            Rlgl.SetClipPlanes(0.1, 2000.0);
-            Raylib.BeginMode3D(view);
-            foreach (var (mesh, color, model) in meshes)
-            {
-                material.Maps[0].Color = color;
-                Raylib.DrawMesh(mesh, material, model);
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            if (f >= 0) times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        foreach (var m in meshes) Raylib.UnloadMesh(m.Mesh);
-        return times;
-    }
-
-    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh m)
-    {
-        int n = m.VertexCount, tris = m.TriangleCount;
-        var r = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = tris };
-        r.Vertices = (float*)Raylib.MemAlloc((uint)(n * 12));
-        r.Normals = (float*)Raylib.MemAlloc((uint)(n * 12));
-        r.Indices = (ushort*)Raylib.MemAlloc((uint)(tris * 6));
-        for (int i = 0; i < n; i++)
-        {
-            r.Vertices[i * 3] = m.Vertices[i].X; r.Vertices[i * 3 + 1] = m.Vertices[i].Y; r.Vertices[i * 3 + 2] = m.Vertices[i].Z;
-            r.Normals[i * 3] = m.Normals[i].X; r.Normals[i * 3 + 1] = m.Normals[i].Y; r.Normals[i * 3 + 2] = m.Normals[i].Z;
-        }
-        for (int i = 0; i < m.Indices.Length; i += 3)
-        {
-            r.Indices[i] = (ushort)m.Indices[i];
-            r.Indices[i + 1] = (ushort)m.Indices[i + 2];
-            r.Indices[i + 2] = (ushort)m.Indices[i + 1];
-        }
-        Raylib.UploadMesh(ref r, false);
-        return r;
+        double e50 = Percentile(engine, 0.5), e99 = Percentile(engine, 0.99);
+        double p50 = Percentile(hand, 0.5), p99 = Percentile(hand, 0.99);
+        Console.WriteLine($"RenderBench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames each:");
+        Console.WriteLine($"  {BoxCount} boxes in {host.Renderer.MeshesDrawn} merged meshes (plain: {plain.MeshCount}), lit shader");
+        Console.WriteLine($"  HUD: {ImageCount} images, {ButtonCount} buttons, {SliderCount} sliders ({plain.RectCount} rectangles), {plain.TextCount} live texts");
+        Console.WriteLine("  | path         | p50 ms | p99 ms | bytes/frame |");
+        Console.WriteLine("  |--------------|--------|--------|-------------|");
+        Console.WriteLine($"  | engine       | {e50,6:F2} | {e99,6:F2} | {engineBytes,11:F1} |");
+        Console.WriteLine($"  | plain raylib | {p50,6:F2} | {p99,6:F2} | {handBytes,11:F1} |");
+        Console.WriteLine($"  | ratio        | {e50 / p50,6:F3} | {e99 / p99,6:F3} |             |");
     }
 
     private static double Percentile(double[] values, double q)

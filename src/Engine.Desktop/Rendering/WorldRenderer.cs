@@ -47,6 +47,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>The lit shader the world is drawn with, for passes (and benchmarks) that draw meshes of their own in the same light.</summary>
+    public Shader WorldShader => _shader.Shader;
+
     /// <summary>Meshes held on the graphics card.</summary>
     public int MeshesUploaded => _meshes.Count;
 

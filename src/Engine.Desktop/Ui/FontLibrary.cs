@@ -21,6 +21,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Font?[] _bold = new Font?[Sizes.Length];
     private readonly int[] _codepoints = BuildCodepoints();
     private bool _warned;
+    private uint _builtInId;
 
     public FontLibrary(string? regularPath = null, string? boldPath = null, GameLog? log = null)
     {
@@ -37,7 +38,9 @@ public sealed class FontLibrary : IDisposable
         var slots = bold ? _bold : _regular;
         slots[i] ??= Load(bold ? _boldPath : _regularPath, Sizes[i], bold);
         Font font = slots[i]!.Value;
-        isBuiltIn = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+        // Asked once: every label asks for its font each frame.
+        if (_builtInId == 0) _builtInId = Raylib.GetFontDefault().Texture.Id;
+        isBuiltIn = font.Texture.Id == _builtInId;
         return font;
     }
 

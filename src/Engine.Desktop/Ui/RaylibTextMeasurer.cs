@@ -31,4 +31,12 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
             if (rented != null) ArrayPool<byte>.Shared.Return(rented);
         }
     }
+
+    /// <summary>The width of text already encoded as NUL-terminated UTF-8 (<paramref name="length"/> is its length in chars); the same figure as <see cref="MeasureWidth"/>.</summary>
+    internal unsafe float MeasureUtf8(byte* utf8, int length, float fontSize, bool bold)
+    {
+        if (length == 0 || fontSize <= 0f) return 0f;
+        Font font = _fonts.Get(fontSize, bold, out bool builtIn);
+        return Raylib.MeasureTextEx(font, (sbyte*)utf8, fontSize, FontLibrary.Spacing(fontSize, builtIn)).X;
+    }
 }

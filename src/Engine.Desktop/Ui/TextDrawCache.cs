@@ -39,6 +39,7 @@ internal sealed class TextDrawCache
         _measurer = measurer;
 
         string s = text.Value;
+        if (s.IndexOf('\n') < 0 && TryOneLine(s, text.FontSize, text.Bold, wrapWidth, measurer)) return;
         TextLayout.Break(s, text.FontSize, text.Bold, wrapWidth, measurer, _lines);
         int needed = Encoding.UTF8.GetMaxByteCount(s.Length) + _lines.Count;
         if (_bytes.Length < needed) _bytes = new byte[needed];
@@ -51,5 +52,29 @@ internal sealed class TextDrawCache
             at += Encoding.UTF8.GetBytes(s.AsSpan(line.Start, line.Length), _bytes.AsSpan(at));
             _bytes[at++] = 0;
         }
+    }
+
+    // A label without newlines that fits its width (HUD counters, changing every frame) is one line:
+    // encoded once and measured once, from the encoded bytes when the fonts are Raylib's, where the
+    // general line breaker would measure it twice and encode it three times.
+    private unsafe bool TryOneLine(string s, float fontSize, bool bold, float wrapWidth, ITextMeasurer measurer)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
+        if (_bytes.Length < needed) _bytes = new byte[needed];
+        int n = Encoding.UTF8.GetBytes(s, _bytes);
+        _bytes[n] = 0;
+        float width;
+        if (measurer is RaylibTextMeasurer fonts)
+        {
+            fixed (byte* p = _bytes) width = fonts.MeasureUtf8(p, s.Length, fontSize, bold);
+        }
+        else width = measurer.MeasureWidth(s, fontSize, bold);
+        // The same test the line breaker makes before it looks for places to break.
+        if (!(float.IsPositiveInfinity(wrapWidth) || wrapWidth <= 0f || width <= wrapWidth)) return false;
+        _lines.Clear();
+        _lines.Add(new TextLine(0, s.Length, width));
+        _offsets.Clear();
+        _offsets.Add(0);
+        return true;
     }
 }

@@ -64,7 +64,10 @@ public sealed partial class UiRenderer
                 float top = blockTop - lineHeight * i;
                 // Origin: from the line's top-left corner to the pivot, in Raylib's downward pixels.
                 var origin = new System.Numerics.Vector2(-left * at.Scale.X, top * at.Scale.Y);
-                Raylib.DrawTextPro(font, (sbyte*)(bytes + cache.Offset(i)), at.Pivot, origin, at.Degrees, pixelSize, spacing, color);
+                sbyte* utf8 = (sbyte*)(bytes + cache.Offset(i));
+                // Unrotated labels (nearly all) skip the matrix push and the per-vertex transform it costs.
+                if (at.Degrees == 0f) Raylib.DrawTextEx(font, utf8, at.Pivot - origin, pixelSize, spacing, color);
+                else Raylib.DrawTextPro(font, utf8, at.Pivot, origin, at.Degrees, pixelSize, spacing, color);
             }
         }
     }
