@@ -9,7 +9,7 @@ namespace Game.Content.Mission;
 
 /// <summary>
 /// Dresses the "GameUI" canvas (which already carries the touch controls) with the mission's HUD: hit
-/// points at the top left, targets at the top centre, the magazine above the fire button, a pause button
+/// points at the top left, targets at the top centre, the magazine under the pause button, a pause button
 /// at the top right, the cracked-lens picture, and the layer the off-screen enemy arrows live in.
 /// </summary>
 public static class HudBuilder
@@ -53,7 +53,7 @@ public static class HudBuilder
         hud.targetsTxt = Label(world, targets.Transform, "TargetsTxt", "0/0", 52f, TextAlign.MiddleCenter);
         hud.targetsTxt.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 8f), new(280f, 66f));
 
-        var ammo = Box(world, root, "Ammo", new(1f, 0f), new(1f, 0f), new(-30f, 420f), new(240f, 90f));
+        var ammo = Box(world, root, "Ammo", new(1f, 1f), new(1f, 1f), new(-30f, -150f), new(240f, 90f));
         Label(world, ammo.Transform, "AmmoTitle", "AMMO", 24f, TextAlign.MiddleLeft).Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(18f, 0f), new(80f, 40f));
         hud.ammoTxt = Label(world, ammo.Transform, "AmmoTxt", "0/0", 50f, TextAlign.MiddleRight);
         hud.ammoTxt.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(-18f, 0f), new(150f, 80f));

@@ -34,7 +34,7 @@ internal static class GameUiBuilder
         var label = Label(sliderGo.Transform, "ZoomValueTxt", "1X", 44f);
         label.Rect.Place(new(0.5f, 1f), new(0.5f, 0f), new(0f, 16f), new(140f, 56f));
         controls.zoomValueTxt = label;
-        Label(sliderGo.Transform, "ZoomTitle", "ZOOM", 26f).Rect.Place(new(0.5f, 0f), new(0.5f, 1f), new(0f, -12f), new(140f, 34f));
+        Label(sliderGo.Transform, "ZoomTitle", "ZOOM", 26f).Rect.Place(new(0.5f, 0f), new(0.5f, 1f), new(0f, -44f), new(140f, 34f));
 
         controls.fireBtn = MakeButton(root.Transform, "FireBtn", "FIRE", FireColor, new(-150f, 160f), new(250f, 250f), 48f);
         controls.reloadBtn = MakeButton(root.Transform, "ReloadBtn", "RELOAD", ButtonColor, new(-380f, 110f), new(170f, 110f), 30f);
@@ -55,23 +55,19 @@ internal static class GameUiBuilder
         picture.RaycastTarget = false;
         picture.Sprite = ScopeReticles.TextureName(0);
         picture.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
-        Bar(world, scope.Transform, "Left", new(0f, 0f), new(0.5f, 1f), new(0f, 0.5f));
-        Bar(world, scope.Transform, "Right", new(0.5f, 0f), new(1f, 1f), new(1f, 0.5f));
+        Bar(world, scope.Transform, "Left", new(1f, 0.5f), -540f);
+        Bar(world, scope.Transform, "Right", new(0f, 0.5f), 540f);
         scope.SetActive(false);
         return scope;
     }
 
-    private static void Bar(World world, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
+    /// <summary>A black bar from the scope picture's edge out past the screen's edge, whatever the aspect ratio.</summary>
+    private static void Bar(World world, Transform parent, string name, Vector2 pivot, float edge)
     {
         var bar = world.CreateObject(name, parent).AddComponent<Image>();
         bar.Color = UiColor.Black;
         bar.RaycastTarget = false;
-        var rect = bar.Rect;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = new Vector2(-540f, 0f);
-        rect.AnchoredPosition = Vector2.Zero;
+        bar.Rect.Place(new(0.5f, 0.5f), pivot, new(edge, 0f), new(4000f, 4000f));
     }
 
     private static Button MakeButton(Transform parent, string name, string caption, UiColor color, Vector2 position, Vector2 size, float fontSize)
