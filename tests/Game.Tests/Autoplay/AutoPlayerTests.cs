@@ -1,0 +1,96 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Enemies;
+using Game.FrontEnd;
+using Game.Mission;
+
+namespace Game.Tests.Autoplay;
+
+public class AutoPlayerTests
+{
+    [Fact]
+    public void Taps_got_it_on_the_briefing_then_zooms_and_puts_shots_on_an_enemy()
+    {
+        var f = new BotFixture();
+        Assert.True(f.RunUntil(() => f.World.FindObjectOfType<PopupHandler>() != null, 10f), "the briefing never came up");
+        Assert.Equal(0f, f.World.Time.TimeScale);
+
+        Assert.True(f.RunUntil(() => f.World.FindObjectOfType<PopupHandler>() == null, 10f), "the briefing stayed up");
+        Assert.Equal(1, f.Bot.ScreenTaps);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.True(f.World.GetSingleton<Prefs>()!.IsStartPopupShown);
+
+        var mission = f.Mission!;
+        int enemyHits = 0;
+        mission.primaryWB!.SubscribeBulletHitEvent((sender, _) =>
+        {
+            if (sender is RaycastHit hit && hit.Collider.Transform.Root.GameObject.GetComponent<AI>() is { factionNum: 2 }) enemyHits++;
+        });
+        Assert.True(f.RunUntil(() => enemyHits >= 2, 60f), $"{f.Bot.ShotsSeen} shots, {enemyHits} on an enemy");
+        Assert.True(mission.controls!.ZoomSliderValue > 0f, "fired without the scope");
+        // Every shot the HUD counted came from a press of the fire button (the HUD shows it a frame later).
+        f.Host.StepFrames(3);
+        Assert.InRange(f.Bot.ShotsSeen, 2, f.Bot.FirePresses);
+    }
+
+    [Fact]
+    public void Survives_a_scene_change_and_taps_the_briefing_of_a_fresh_profile_again()
+    {
+        var f = new BotFixture();
+        Assert.True(f.RunUntil(() => f.Bot.ScreenTaps == 1 && f.World.FindObjectOfType<PopupHandler>() == null, 15f));
+        f.World.GetSingleton<Prefs>()!.IsStartPopupShown = false;
+        f.World.GetSingleton<LevelLoader>()!.RestartGame(false);
+
+        Assert.True(f.RunUntil(() => f.Bot.ScreenTaps == 2 && f.World.FindObjectOfType<PopupHandler>() == null, 15f));
+        Assert.Equal(2, f.World.Scenes.LoadCount);
+        Assert.True(f.Bot.IsAlive());
+    }
+
+    [Theory]
+    [InlineData("4/5", true, 4, 5)]
+    [InlineData("10/10", true, 10, 10)]
+    [InlineData("0/7", true, 0, 7)]
+    [InlineData("", false, 0, 0)]
+    [InlineData("/5", false, 0, 0)]
+    [InlineData("5", false, 0, 0)]
+    [InlineData(null, false, 0, 0)]
+    public void Reads_the_magazine_off_the_hud(string? text, bool ok, int bullets, int capacity)
+    {
+        Assert.Equal(ok, Game.Autoplay.AutoPlayer.TryReadAmmo(text, out int b, out int c));
+        if (!ok) return;
+        Assert.Equal((bullets, capacity), (b, c));
+    }
+
+    private const string NeedsCombat = "needs enemies that can die and shoot back (combat branch)";
+
+    [Fact(Skip = NeedsCombat)]
+    public void Clears_a_whole_mission_and_taps_next()
+    {
+        var f = new BotFixture();
+        var mission = f.Mission!;
+        LevelConclusion? end = null;
+        mission.MissionCleared += (s, _) => end = (LevelConclusion)s!;
+        Assert.True(f.RunUntil(() => end != null, 240f), $"{mission.enemiesKilled} of {mission.totalEnemies} killed");
+        Assert.Equal(LevelConclusion.ALL_ENEMIES_KILLED, end);
+        Assert.Equal(2, f.World.GetSingleton<Prefs>()!.CurrentLevel);
+
+        Assert.True(f.RunUntil(() => f.World.Scenes.LoadCount == 2, 30f), "Next was not pressed");
+        Assert.Equal(2, f.Mission!.currentLvl);
+    }
+
+    [Fact(Skip = NeedsCombat)]
+    public void A_bot_that_holds_fire_is_killed_and_taps_retry()
+    {
+        var f = new BotFixture();
+        f.Bot.holdFire = true;
+        var mission = f.Mission!;
+        LevelConclusion? end = null;
+        mission.MissionFailed += (s, _) => end = (LevelConclusion)s!;
+        Assert.True(f.RunUntil(() => end != null, 400f), "the enemies never killed the player");
+        Assert.Equal(LevelConclusion.PLAYER_DIED, end);
+        Assert.Equal(1, f.World.GetSingleton<Prefs>()!.CurrentLevel);
+
+        Assert.True(f.RunUntil(() => f.World.Scenes.LoadCount == 2, 30f), "Retry was not pressed");
+        Assert.Equal(1, f.Mission!.currentLvl);
+    }
+}
