@@ -66,13 +66,22 @@ public class AutoPlayerTests
     [Fact(Skip = NeedsCombat)]
     public void Clears_a_whole_mission_and_taps_next()
     {
-        var f = new BotFixture();
+        SniperGame.MissionLog? log = null;
+        var f = new BotFixture(prepare: w => log = new SniperGame.MissionLog(w));
         var mission = f.Mission!;
         LevelConclusion? end = null;
         mission.MissionCleared += (s, _) => end = (LevelConclusion)s!;
         Assert.True(f.RunUntil(() => end != null, 240f), $"{mission.enemiesKilled} of {mission.totalEnemies} killed");
         Assert.Equal(LevelConclusion.ALL_ENEMIES_KILLED, end);
-        Assert.Equal(2, f.World.GetSingleton<Prefs>()!.CurrentLevel);
+        var prefs = f.World.GetSingleton<Prefs>()!;
+        Assert.Equal(2, prefs.CurrentLevel);
+
+        var record = Assert.Single(log!.Missions);
+        Assert.Equal(("cleared", "ALL_ENEMIES_KILLED", 1), (record.Outcome, record.Conclusion, record.Level));
+        Assert.Equal(mission.totalEnemies, record.Kills);
+        Assert.Equal(record.Kills * mission.cashPerKill, record.KillCash);
+        Assert.Equal(record.Headshots * mission.cashPerHeadshot, record.HeadshotCash);
+        Assert.Equal(record.KillCash + record.HeadshotCash, prefs.CurrentCash);
 
         Assert.True(f.RunUntil(() => f.World.Scenes.LoadCount == 2, 30f), "Next was not pressed");
         Assert.Equal(2, f.Mission!.currentLvl);
