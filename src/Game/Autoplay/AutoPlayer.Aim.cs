@@ -44,7 +44,7 @@ public sealed partial class AutoPlayer
         bool inSight = RealNow - _targetSeenAt <= SightInterval * 2f;
         bool onTarget = inSight && error.Length() < AimMath.AngularRadius(TargetRadius, distance) * 0.45f;
         _steadyFrames = onTarget ? _steadyFrames + 1 : 0;
-        if (!holdFire && _steadyFrames >= SteadyFramesToFire && ReadyToSqueeze()) Squeeze();
+        if (_steadyFrames >= SteadyFramesToFire && ReadyToSqueeze()) Squeeze();
     }
 
     /// <summary>No one in sight: reload if the magazine is not full, then zoom out and turn towards an arrow at the screen edge.</summary>

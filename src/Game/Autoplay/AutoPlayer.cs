@@ -30,9 +30,6 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Least game seconds after a shot before the next squeeze (the kick settles); the bot learns the rifle's own pace on top.</summary>
     public float shotRecovery = 0.8f;
 
-    /// <summary>Aims but never fires (a demo of the enemies, or a test that wants the player to lose).</summary>
-    public bool holdFire;
-
     /// <summary>Seed of the bot's own choices (reaction times), kept apart from the game's generator.</summary>
     public int seed = 7;
 

@@ -61,9 +61,8 @@ public class AutoPlayerTests
         Assert.Equal((bullets, capacity), (b, c));
     }
 
-    private const string NeedsCombat = "needs enemies that can die and shoot back (combat branch)";
 
-    [Fact(Skip = NeedsCombat)]
+    [Fact]
     public void Clears_a_whole_mission_and_taps_next()
     {
         SniperGame.MissionLog? log = null;
@@ -87,19 +86,29 @@ public class AutoPlayerTests
         Assert.Equal(2, f.Mission!.currentLvl);
     }
 
-    [Fact(Skip = NeedsCombat)]
-    public void A_bot_that_holds_fire_is_killed_and_taps_retry()
+    [Fact]
+    public void Killed_it_taps_retry_and_plays_the_same_level_again()
     {
-        var f = new BotFixture();
-        f.Bot.holdFire = true;
+        SniperGame.MissionLog? log = null;
+        var f = new BotFixture(prepare: w =>
+        {
+            w.Store.SetInt("CurrentLevel", 8);
+            log = new SniperGame.MissionLog(w);
+        });
         var mission = f.Mission!;
+        // A player one hit from death, so the enemies that spot the bot win.
+        mission.player!.hitPoints = 1f;
         LevelConclusion? end = null;
         mission.MissionFailed += (s, _) => end = (LevelConclusion)s!;
-        Assert.True(f.RunUntil(() => end != null, 400f), "the enemies never killed the player");
+        mission.MissionCleared += (s, _) => end = (LevelConclusion)s!;
+        Assert.True(f.RunUntil(() => end != null, 400f), "the mission did not end");
         Assert.Equal(LevelConclusion.PLAYER_DIED, end);
-        Assert.Equal(1, f.World.GetSingleton<Prefs>()!.CurrentLevel);
+        var prefs = f.World.GetSingleton<Prefs>()!;
+        Assert.Equal((8, 0), (prefs.CurrentLevel, prefs.CurrentCash));
+        var record = Assert.Single(log!.Missions);
+        Assert.Equal(("failed", "PLAYER_DIED", 8), (record.Outcome, record.Conclusion, record.Level));
 
         Assert.True(f.RunUntil(() => f.World.Scenes.LoadCount == 2, 30f), "Retry was not pressed");
-        Assert.Equal(1, f.Mission!.currentLvl);
+        Assert.Equal(8, f.Mission!.currentLvl);
     }
 }
