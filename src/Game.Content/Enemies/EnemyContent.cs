@@ -24,7 +24,9 @@ public static partial class EnemyContent
     public const int EnemyFaction = 2;
 
     // How one kind moves and fights. Wind-up and recovery decide how much time the player has between
-    // being spotted and being hit; the plain rifleman is the slowest to shoot.
+    // being spotted and being hit; the plain rifleman is the slowest to shoot. Shooting ranges sit just
+    // inside the sighting ranges: an enemy that spots the perch fires from where it stands rather than
+    // running for a closer spot it may never reach.
     private sealed record Tuning(
         float Scale, float WalkSpeed, float RunSpeed, float WalkStep, float RunStep,
         float AttackRange, float ShootRange, float ListenRange,
@@ -45,9 +47,9 @@ public static partial class EnemyContent
         var heavyLook = HumanoidLook.Of("Heavy", Skin, C(0.18f, 0.19f, 0.20f), C(0.22f, 0.22f, 0.24f), C(0.15f, 0.15f, 0.16f), C(0.10f, 0.10f, 0.11f), Gunmetal);
         var scoutLook = HumanoidLook.Of("Scout", Skin, C(0.55f, 0.45f, 0.30f), C(0.40f, 0.33f, 0.22f), C(0.50f, 0.41f, 0.27f), C(0.45f, 0.12f, 0.10f), Gunmetal);
 
-        var riflemanTuning = new Tuning(1f, 1.4f, 4.5f, 0.5f, 0.3f, 60f, 45f, 60f, 0.6f, 1.2f, 4f);
-        var heavyTuning = new Tuning(1.1f, 1.1f, 3.4f, 0.6f, 0.36f, 80f, 60f, 70f, 0.4f, 0.7f, 4f);
-        var scoutTuning = new Tuning(0.95f, 1.8f, 6.5f, 0.45f, 0.25f, 50f, 35f, 55f, 0.3f, 0.5f, 6f);
+        var riflemanTuning = new Tuning(1f, 1.4f, 4.5f, 0.5f, 0.3f, 65f, 60f, 60f, 0.6f, 1.2f, 4f);
+        var heavyTuning = new Tuning(1.1f, 1.1f, 3.4f, 0.6f, 0.36f, 85f, 80f, 70f, 0.4f, 0.7f, 4f);
+        var scoutTuning = new Tuning(0.95f, 1.8f, 6.5f, 0.45f, 0.25f, 55f, 45f, 55f, 0.3f, 0.5f, 6f);
 
         var riflemanGun = RiflemanGun;
         var heavyGun = HeavyGun;

@@ -23,6 +23,20 @@ public sealed partial class AI
     /// </summary>
     public IEnumerator AttackTarget()
     {
+        Engaged = true;
+        var passes = EngagementPasses();
+        try
+        {
+            while (passes.MoveNext()) yield return passes.Current;
+        }
+        finally { Engaged = false; }
+    }
+
+    /// <summary>True while an engagement runs.</summary>
+    public bool Engaged { get; private set; }
+
+    private IEnumerator EngagementPasses()
+    {
         while (true)
         {
             if (World.Time.TimeSinceSceneLoad < 1f) yield return _sceneSettle;
