@@ -32,9 +32,14 @@ internal sealed class RoutineScheduler
 
     public void StopByName(Component owner, string name)
     {
-        foreach (var list in new[] { _routines, _added })
-            for (int i = 0; i < list.Count; i++)
-                if (list[i].Owner == owner && list[i].Name == name) list[i].IsDone = true;
+        StopNamed(_routines, owner, name);
+        StopNamed(_added, owner, name);
+    }
+
+    private static void StopNamed(List<Routine> list, Component owner, string name)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Owner == owner && list[i].Name == name) list[i].IsDone = true;
     }
 
     public void StopAll(Component owner)

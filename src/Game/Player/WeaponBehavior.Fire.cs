@@ -56,8 +56,7 @@ public sealed partial class WeaponBehavior
         silentShots = initialSilentShots;
         lastFireTime = nextFireTime;
         nextFireTime += fireRate;
-        StopRoutine(nameof(FireOneShot));
-        StartRoutine(FireOneShot(), nameof(FireOneShot));
+        ShootOnce();
         StopRoutine(nameof(Reload));
         if (IronsightsComponent != null) IronsightsComponent.reloading = false;
         if (otherfx != null) otherfx.Clip = null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Physics;
 
@@ -13,6 +14,14 @@ public sealed partial class WeaponBehavior
 
     /// <summary>One shot: kick, one bullet spent, then the bullet rays with their hits. Runs to its end at once.</summary>
     public IEnumerator FireOneShot()
+    {
+        ShootOnce();
+        yield break;
+    }
+
+    // The body of a shot, called directly by the trigger: a routine that never waits would only cost
+    // an iterator and a routine record per shot.
+    private void ShootOnce()
     {
         hitCount = 0;
         if (useWeaponKick)
@@ -47,7 +56,6 @@ public sealed partial class WeaponBehavior
                 WeaponEffectsComponent.BulletTracers(hitDirection, start, tracerDist, tracerSwimDist, true);
             }
         }
-        yield break;
     }
 
     /// <summary>The direction of one bullet: the weapon's forward axis with a random spread (not normalised).</summary>
@@ -122,7 +130,14 @@ public sealed partial class WeaponBehavior
     /// <summary>One ray hit: the <see cref="Hit"/> event, a push, damage by the struck object's layer, then effects.</summary>
     public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
     {
-        Hit?.Invoke(hit, EventArgs.Empty);
+        if (Hit != null)
+        {
+            // Listeners get the hit as a boxed RaycastHit; one box per weapon is refilled for each hit
+            // instead of boxing anew, so a listener reads it during the call and keeps a copy if it needs one.
+            _hitBox ??= new RaycastHit();
+            Unsafe.Unbox<RaycastHit>(_hitBox) = hit;
+            Hit.Invoke(_hitBox, EventArgs.Empty);
+        }
         var body = hit.RigidBody;
         if (body != null && body.UseGravity)
             body.AddForceAtPosition(directionArg * force / (World.Time.FixedDeltaTime * 100f), hit.Point);
@@ -174,6 +189,7 @@ public sealed partial class WeaponBehavior
     }
 
     private readonly List<IPropDamageReceiver> _props = new();
+    private object? _hitBox;
 
     private IPropDamageReceiver? PropReceiver(GameObject go, PropKind kind)
     {
