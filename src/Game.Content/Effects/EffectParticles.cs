@@ -61,7 +61,7 @@ internal static class EffectParticles
     public static readonly Look[] Metal =
     [
         new(24, 6f, 15f, 130f, -9.81f, 0.15f, 0.45f, C(1f, 0.92f, 0.55f), C(1f, 0.45f, 0.1f, 0f), 0.07f, 0.03f),
-        new(8, 0.5f, 1.5f, 70f, 0.6f, 0.6f, 1.1f, C(0.55f, 0.55f, 0.55f, 0.7f), C(0.6f, 0.6f, 0.6f, 0f), 0.2f, 0.7f, 1f),
+        new(12, 0.8f, 2.2f, 70f, 0.6f, 0.7f, 1.3f, C(0.5f, 0.5f, 0.5f, 0.9f), C(0.6f, 0.6f, 0.6f, 0f), 0.3f, 1.1f, 1f),
     ];
 
     public static readonly Look[] Wood =
@@ -97,7 +97,7 @@ internal static class EffectParticles
     public static readonly Look[] Explosion =
     [
         new(4, 0f, 0.2f, 10f, 0f, 0.1f, 0.16f, C(1f, 0.95f, 0.7f), C(1f, 0.7f, 0.3f, 0f), 7f, 2f),
-        new(40, 2f, 9f, 360f, 2f, 0.3f, 0.7f, C(1f, 0.62f, 0.15f), C(0.8f, 0.2f, 0.05f, 0f), 1.2f, 3.5f, 2.5f),
+        new(50, 2f, 9f, 360f, 2f, 0.4f, 0.9f, C(1f, 0.7f, 0.2f), C(0.85f, 0.25f, 0.05f, 0f), 2f, 5f, 2.5f),
         new(30, 1.5f, 5f, 100f, 1.5f, 1.6f, 3.2f, C(0.18f, 0.16f, 0.15f, 0.85f), C(0.3f, 0.29f, 0.28f, 0f), 1.8f, 7f, 0.8f),
         new(24, 8f, 20f, 200f, -9.81f, 0.8f, 1.6f, C(0.12f, 0.1f, 0.08f), C(0.12f, 0.1f, 0.08f, 0.6f), 0.18f, 0.14f),
     ];

@@ -41,7 +41,8 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
 
     protected override void Start()
     {
-        WeaponEffectsComponent = PlayerRigLookup.MainCameraControl(World)?.playerObj?.GetComponent<FPSPlayer>()?.WeaponEffectsComponent;
+        WeaponEffectsComponent = PlayerRigLookup.MainCameraControl(World)?.playerObj?.GetComponent<FPSPlayer>()?.WeaponEffectsComponent
+            ?? World.FindObjectOfType<WeaponEffects>(); // a scene without a player still shows its blasts
         myTransform = Transform;
         initialHitPoints = hitPoints;
         aSource = GetComponent<AudioSource>();

@@ -35,7 +35,8 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
 
     protected override void Start()
     {
-        WeaponEffectsComponent = PlayerRigLookup.MainCameraControl(World)?.playerObj?.GetComponent<FPSPlayer>()?.WeaponEffectsComponent;
+        WeaponEffectsComponent = PlayerRigLookup.MainCameraControl(World)?.playerObj?.GetComponent<FPSPlayer>()?.WeaponEffectsComponent
+            ?? World.FindObjectOfType<WeaponEffects>(); // a scene without a player still shows its blasts
         myTransform = Transform;
         if (isRadiusCollider) return;
         var sphere = TriggerSphere();
