@@ -127,7 +127,8 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
     private IEnumerator RemovalCo()
     {
         var wait = new WaitSeconds(0.2f);
-        while (!(audioPlayed && (aSource == null || !aSource.IsPlaying))) yield return wait;
+        do yield return wait;
+        while (!(audioPlayed && (aSource == null || !aSource.IsPlaying)));
         if (objectPoolIndex != 0)
         {
             ResetExplosiveObject();

@@ -122,7 +122,8 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
     {
         var wait = new WaitSeconds(0.5f);
         var source = GetComponent<AudioSource>();
-        while (!(audioPlayed && (source == null || !source.IsPlaying))) yield return wait;
+        do yield return wait;
+        while (!(audioPlayed && (source == null || !source.IsPlaying)));
         ExplosiveObject.ReturnMarks(GameObject, _decals);
         World.Destroy(GameObject);
     }
