@@ -46,7 +46,8 @@ public sealed partial class DesktopHost
         for (int b = 0; b < Buttons.Length; b++) input.FeedMouseButton(b, Raylib.IsMouseButtonDown(Buttons[b]));
 
         // The left button is finger 0, so touch-driven screens work with the mouse.
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // While the cursor is captured for mouse look, the button belongs to the game, not to a finger on the screen.
+        bool left = !CursorCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_touchDown) input.FeedTouchDown(0, pos);
         else if (left && pos != _lastTouch) input.FeedTouchMove(0, pos);
         else if (!left && _touchDown) input.FeedTouchUp(0, pos);

@@ -8,7 +8,7 @@ namespace SniperGame;
 /// <summary>Runs the game in a desktop window with sound, until the window closes or a --frames/--seconds limit.</summary>
 public static class DesktopRun
 {
-    public static int Run(World world, LaunchOptions options)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null)
     {
         var desktop = new DesktopOptions
         {
@@ -25,6 +25,7 @@ public static class DesktopRun
             Console.Error.WriteLine($"SniperGame: {error}");
             return 1;
         }
+        if (stats != null) world.AddSystem(new FrameHooks(stats));
         var ui = new UiRenderer(new FontLibrary(log: world.Log));
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);

@@ -8,7 +8,7 @@ public static class HeadlessRun
 {
     private const int StallFrames = 60 * 30;
 
-    public static int Run(World world, LaunchOptions options)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null)
     {
         var host = new HeadlessHost(world, 1f / 60f);
         if (options.Frames == null && options.Seconds == null)
@@ -24,7 +24,9 @@ public static class HeadlessRun
         {
             if (options.Frames is int maxFrames && frames >= maxFrames) break;
             if (options.Seconds is float maxSeconds && world.Time.TimeAsDouble >= maxSeconds - 1e-6) break;
+            stats?.BeginFrame();
             host.Step();
+            stats?.EndFrame();
             frames++;
             // --seconds counts game time, which stands still while a popup or a result screen waits for
             // a tap that no one gives in a headless run: stop after a while rather than spin for ever.

@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public bool Autoplay { get; private set; }
     public string? StatsPath { get; private set; }
+    public int? Enemies { get; private set; }
     public string? AudioDumpPath { get; private set; }
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
           --data-dir PATH      folder for the player profile (default: the user's data folder)
           --autoplay           a built-in player plays missions through the touch controls
           --stats PATH         write frame-time, memory and mission statistics as JSON
+          --enemies N          every mission brings N enemies, one a second (for measuring crowds)
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
           --verbose            echo the log to the console
@@ -84,6 +86,9 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder path."); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--stats": o.StatsPath = Value(); if (o.StatsPath == null) return Fail(out error, "--stats needs a file path."); break;
+                case "--enemies":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int enemies) || enemies is < 1 or > 200) return Fail(out error, "--enemies needs a whole number from 1 to 200.");
+                    o.Enemies = enemies; break;
                 case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
                 case "--verbose": o.Verbose = true; break;

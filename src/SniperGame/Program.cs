@@ -25,6 +25,20 @@ public static class Program
             Console.Error.WriteLine($"SniperGame: {setupError}");
             return 2;
         }
-        return options.Headless ? HeadlessRun.Run(world, options) : DesktopRun.Run(world, options);
+        if (options.Enemies is int crowd) _ = new CrowdScenario(world, crowd);
+        if (options.Autoplay) Game.Autoplay.AutoPlayer.AddTo(world);
+        RunStats? stats = null;
+        if (options.StatsPath != null)
+        {
+            int expected = options.Frames ?? (options.Seconds is float s ? (int)Math.Min(s * 60f * 1.5f, 5_000_000f) : 60 * 60 * 10);
+            stats = new RunStats(world, expected);
+        }
+        int code = options.Headless ? HeadlessRun.Run(world, options, stats) : DesktopRun.Run(world, options, stats);
+        if (stats != null && options.StatsPath != null)
+        {
+            if (!stats.Write(options.StatsPath, options.Headless)) return code == 0 ? 1 : code;
+            world.Log.Info($"Stats written to '{options.StatsPath}'.");
+        }
+        return code;
     }
 }

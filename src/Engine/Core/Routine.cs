@@ -13,6 +13,7 @@ public sealed class Routine
     internal double ResumeAt;
     internal int WaitSetFrame;
     internal Routine? WaitingFor;
+    internal Routine? Waiter;
     internal Func<bool>? Condition;
     internal bool InList;
 

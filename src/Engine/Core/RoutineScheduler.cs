@@ -102,19 +102,39 @@ internal sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        // A routine that yields one that has already finished goes straight on, and one that finishes
+        // wakes the routine waiting for it at once, in the same frame, as a plain nested call would.
+        while (true)
+        {
+            if (!Step(r)) return;
+            if (r.IsDone)
+            {
+                var waiter = r.Waiter;
+                if (waiter == null || waiter.IsDone || waiter.Wait != Routine.WaitKind.Routine || waiter.WaitingFor != r) return;
+                r = waiter;
+                continue;
+            }
+            if (r.Wait == Routine.WaitKind.Routine && r.WaitingFor!.IsDone) continue;
+            return;
+        }
+    }
+
+    /// <summary>Runs the routine to its next wait; false when it threw.</summary>
+    private bool Step(Routine r)
+    {
         bool more;
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
             _world.ReportException(e, r.Owner);
             r.IsDone = true;
-            return;
+            return false;
         }
-        if (r.IsDone) return;
+        if (r.IsDone) return true;
         if (!more)
         {
             r.IsDone = true;
-            return;
+            return true;
         }
         r.WaitSetFrame = _world.Time.FrameCount;
         switch (r.Body.Current)
@@ -136,20 +156,31 @@ internal sealed class RoutineScheduler
             case WaitUntil wu:
                 r.Wait = Routine.WaitKind.Until;
                 r.Condition = wu.Condition;
-                if (SafeCondition(r)) goto default;
                 break;
             case Routine other:
                 r.Wait = Routine.WaitKind.Routine;
                 r.WaitingFor = other;
+                other.Waiter = r;
                 break;
             case IEnumerator nested:
                 r.Wait = Routine.WaitKind.Routine;
-                r.WaitingFor = Start(r.Owner, nested, null);
+                var child = new Routine(r.Owner, nested, null) { Waiter = r };
+                r.WaitingFor = child;
+                StartChild(child);
                 break;
             default:
                 r.Wait = Routine.WaitKind.NextFrame;
                 break;
         }
+        return true;
+    }
+
+    private void StartChild(Routine child)
+    {
+        _added.Add(child);
+        child.InList = true;
+        // Runs to its first wait now; when it finishes at once, Advance carries on with the parent.
+        Step(child);
     }
 
     private void Merge()

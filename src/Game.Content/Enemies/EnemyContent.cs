@@ -24,7 +24,9 @@ public static partial class EnemyContent
     public const int EnemyFaction = 2;
 
     // How one kind moves and fights. Wind-up and recovery decide how much time the player has between
-    // being spotted and being hit; the plain rifleman is the slowest to shoot.
+    // being spotted and being hit; the plain rifleman is the slowest to shoot. Shooting ranges sit just
+    // inside the sighting ranges: an enemy that spots the perch fires from where it stands rather than
+    // running for a closer spot it may never reach.
     private sealed record Tuning(
         float Scale, float WalkSpeed, float RunSpeed, float WalkStep, float RunStep,
         float AttackRange, float ShootRange, float ListenRange,
@@ -39,23 +41,32 @@ public static partial class EnemyContent
         var parts = new HumanoidParts();
         var steps = FootstepSounds.Build();
         for (int i = 0; i < steps.Length; i++) world.Resources.Register("Enemies/Audio/" + steps[i].Name, steps[i]);
+        var kit = CombatKit.Create(world, parts);
 
-        var rifleman = EnemyTemplate("Rifleman", parts, motion, steps,
-            HumanoidLook.Of("Rifleman", Skin, C(0.36f, 0.40f, 0.24f), C(0.30f, 0.32f, 0.22f), C(0.33f, 0.37f, 0.22f), C(0.25f, 0.29f, 0.18f), Gunmetal),
-            new Tuning(1f, 1.4f, 4.5f, 0.5f, 0.3f, 60f, 45f, 60f, 0.6f, 1.2f, 4f));
-        var heavy = EnemyTemplate("Heavy", parts, motion, steps,
-            HumanoidLook.Of("Heavy", Skin, C(0.18f, 0.19f, 0.20f), C(0.22f, 0.22f, 0.24f), C(0.15f, 0.15f, 0.16f), C(0.10f, 0.10f, 0.11f), Gunmetal),
-            new Tuning(1.1f, 1.1f, 3.4f, 0.6f, 0.36f, 80f, 60f, 70f, 0.4f, 0.7f, 4f));
-        var scout = EnemyTemplate("Scout", parts, motion, steps,
-            HumanoidLook.Of("Scout", Skin, C(0.55f, 0.45f, 0.30f), C(0.40f, 0.33f, 0.22f), C(0.50f, 0.41f, 0.27f), C(0.45f, 0.12f, 0.10f), Gunmetal),
-            new Tuning(0.95f, 1.8f, 6.5f, 0.45f, 0.25f, 50f, 35f, 55f, 0.3f, 0.5f, 6f));
+        var riflemanLook = HumanoidLook.Of("Rifleman", Skin, C(0.36f, 0.40f, 0.24f), C(0.30f, 0.32f, 0.22f), C(0.33f, 0.37f, 0.22f), C(0.25f, 0.29f, 0.18f), Gunmetal);
+        var heavyLook = HumanoidLook.Of("Heavy", Skin, C(0.18f, 0.19f, 0.20f), C(0.22f, 0.22f, 0.24f), C(0.15f, 0.15f, 0.16f), C(0.10f, 0.10f, 0.11f), Gunmetal);
+        var scoutLook = HumanoidLook.Of("Scout", Skin, C(0.55f, 0.45f, 0.30f), C(0.40f, 0.33f, 0.22f), C(0.50f, 0.41f, 0.27f), C(0.45f, 0.12f, 0.10f), Gunmetal);
+
+        var riflemanTuning = new Tuning(1f, 1.4f, 4.5f, 0.5f, 0.3f, 65f, 60f, 60f, 0.6f, 1.2f, 4f);
+        var heavyTuning = new Tuning(1.1f, 1.1f, 3.4f, 0.6f, 0.36f, 85f, 80f, 70f, 0.4f, 0.7f, 4f);
+        var scoutTuning = new Tuning(0.95f, 1.8f, 6.5f, 0.45f, 0.25f, 55f, 45f, 55f, 0.3f, 0.5f, 6f);
+
+        var riflemanGun = RiflemanGun;
+        var heavyGun = HeavyGun;
+        var scoutGun = ScoutGun;
+        var rifleman = EnemyTemplate("Rifleman", parts, motion, steps, riflemanLook, riflemanTuning, riflemanGun, kit,
+            DeadBodyTemplate("Rifleman Dead", parts, riflemanLook, riflemanTuning.Scale));
+        var heavy = EnemyTemplate("Heavy", parts, motion, steps, heavyLook, heavyTuning, heavyGun, kit,
+            DeadBodyTemplate("Heavy Dead", parts, heavyLook, heavyTuning.Scale));
+        // The scout falls limp: his parts are rigid bodies, held by the animation until he dies.
+        var scout = EnemyTemplate("Scout", parts, motion, steps, scoutLook, scoutTuning, scoutGun, kit, null);
         var civilian = CivilianTemplate(parts, motion);
 
         var kinds = new[]
         {
-            new EnemyKind(RiflemanPath, rifleman, 100f, 8f, MinCount: 2, MaxCount: 6, MaxCountAtLevel: 8),
-            new EnemyKind(HeavyPath, heavy, 220f, 12f, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 10),
-            new EnemyKind(ScoutPath, scout, 70f, 6f, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 7),
+            new EnemyKind(RiflemanPath, rifleman, riflemanGun.HitPoints, riflemanGun.Damage, MinCount: 2, MaxCount: 6, MaxCountAtLevel: 8),
+            new EnemyKind(HeavyPath, heavy, heavyGun.HitPoints, heavyGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 10),
+            new EnemyKind(ScoutPath, scout, scoutGun.HitPoints, scoutGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 7),
         };
         foreach (var kind in kinds) world.Resources.Register(kind.Path, kind.Template);
         world.Resources.Register(CivilianPath, civilian);
@@ -65,7 +76,7 @@ public static partial class EnemyContent
     }
 
     private static Template EnemyTemplate(string name, HumanoidParts parts, AnimStateMachine motion, AudioClip[] steps,
-        HumanoidLook look, Tuning tuning) => new(name, world =>
+        HumanoidLook look, Tuning tuning, Gun gun, CombatKit kit, Template? deadBody) => new(name, world =>
     {
         var root = world.CreateObject(name);
         root.Layer = HumanoidParts.BodyLayer;
@@ -79,6 +90,8 @@ public static partial class EnemyContent
         body.Model.Transform.LocalScale = new System.Numerics.Vector3(tuning.Scale);
         var animator = body.Model.AddComponent<Animator>();
         animator.Machine = motion;
+        // The gun's voice comes first, so it is the source the gun finds on the NPC.
+        AddGunVoice(root);
 
         var ai = root.AddComponent<AI>();
         ai.useAnimGraph = true;
@@ -99,6 +112,7 @@ public static partial class EnemyContent
         ai.footSteps = steps;
         ai.footStepVol = 0.6f;
         ai.walkOnPatrol = true;
+        Arm(world, root, body, ai, tuning.Scale, gun, kit, deadBody);
         return root;
     });
 

@@ -22,7 +22,19 @@ public sealed class HumanoidParts
     private readonly Mesh _leg = MeshShapes.Capsule(0.08f, 0.92f, 8, 2);
     private readonly Mesh _pelvis = MeshShapes.Cube(new Vector3(0.4f, 0.16f, 0.22f));
     private readonly Mesh _rifleBody = MeshShapes.Cube(new Vector3(0.06f, 0.08f, 0.95f));
+    /// <summary>The rifle's body, also the mesh of a dropped rifle.</summary>
+    public Mesh RifleMesh => _rifleBody;
+
     private readonly Mesh _rifleStock = MeshShapes.Cube(new Vector3(0.05f, 0.14f, 0.22f));
+
+    /// <summary>Centre of the root collider above the feet (the pelvis), before the body's scale.</summary>
+    public static readonly Vector3 RootColliderCenter = new(0f, HumanoidMotion.HipHeight + 0.02f, 0f);
+
+    /// <summary>Size of the root collider (the pelvis), before the body's scale.</summary>
+    public static readonly Vector3 RootColliderSize = new(0.4f, 0.16f, 0.22f);
+
+    /// <summary>Names of the parts that carry hit zones.</summary>
+    public const string Chest = "Chest", Skull = "Skull", UpperArmL = "UpperArmL", UpperArmR = "UpperArmR", ThighL = "ThighL", ThighR = "ThighR";
 
     /// <summary>What <see cref="Build"/> made, for templates that wire components to the parts.</summary>
     public readonly record struct Built(GameObject Model, MeshRenderer Torso, MeshRenderer LegL, MeshRenderer Head,
@@ -33,7 +45,8 @@ public sealed class HumanoidParts
     {
         var model = world.CreateObject("Model", root.Transform);
         var hips = Pivot(world, "Hips", model.Transform, new Vector3(0f, HumanoidMotion.HipHeight, 0f));
-        Part(world, "Pelvis", hips, new Vector3(0f, 0.02f, 0f), _pelvis, look.Trousers, colliders ? new Vector3(0.4f, 0.16f, 0.22f) : null);
+        // The pelvis has no collider of its own: the NPC's root collider covers it.
+        Part(world, "Pelvis", hips, new Vector3(0f, 0.02f, 0f), _pelvis, look.Trousers, null);
 
         var torso = Pivot(world, "Torso", hips, new Vector3(0f, 0.06f, 0f));
         var torsoMesh = Part(world, "Chest", torso, new Vector3(0f, 0.3f, 0f), _torso, look.Shirt, colliders ? new Vector3(0.44f, 0.6f, 0.24f) : null);

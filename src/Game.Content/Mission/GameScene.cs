@@ -60,7 +60,7 @@ public static class GameScene
     }
 
     /// <summary>Level 1 is a handful of riflemen with long gaps; later levels bring more, tougher and faster enemies sooner.</summary>
-    private static void Configure(World w, LevelManager m, GameObject indicators)
+    public static void Configure(World w, LevelManager m, GameObject indicators)
     {
         var catalog = EnemyContent.Register(w);
         m.playerTemplate = w.Resources.Load<Template>(PlayerContent.PlayerRigPath);

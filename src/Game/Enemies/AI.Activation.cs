@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Game.Player;
 
 namespace Game.Enemies;
 
@@ -41,6 +42,8 @@ public sealed partial class AI
         else SetUpClipPlayer();
 
         RefreshPlayerReferences();
+        NPCAttackComponent = GetComponent<NPCAttack>();
+        CharacterDamageComponent = GetComponent<CharacterDamage>();
         agent = GetComponent<NavAgent>();
         if (agent != null)
         {
@@ -137,7 +140,11 @@ public sealed partial class AI
         playerObj = World.FindWithTag(PlayerTag);
         playerTransform = playerObj?.Transform;
         FPSWalker = playerObj?.GetComponent<IPlayerStance>();
+        PlayerWeaponsComponent = PlayerRigLookup.MainCameraControl(World)?.weaponObj?.GetComponent<PlayerWeapons>();
     }
+
+    /// <summary>The player's health component, reached through the inventory or the player object.</summary>
+    public FPSPlayer? PlayerHealth => PlayerWeaponsComponent?.FPSPlayerComponent ?? playerObj?.GetComponent<FPSPlayer>();
 
     /// <summary>Height of the player's capsule, 0 without a player body.</summary>
     public float PlayerCapsuleHeight => FPSWalker?.CapsuleHeight ?? 0f;

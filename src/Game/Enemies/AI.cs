@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Game.Player;
 
 namespace Game.Enemies;
 
@@ -25,6 +26,14 @@ public sealed partial class AI : Component
     public GameObject? NPCMgrObj;
     /// <summary>The player's body as NPCs read it (capsule height and stance), taken from the player object.</summary>
     public IPlayerStance? FPSWalker;
+    /// <summary>Own gun.</summary>
+    public NPCAttack? NPCAttackComponent;
+    /// <summary>The player's weapon inventory; its current weapon tells whether the player just fired.</summary>
+    public PlayerWeapons? PlayerWeaponsComponent;
+    /// <summary>The player's current weapon, refreshed when the NPC listens for shots.</summary>
+    public WeaponBehavior? WeaponBehaviorComponent;
+    /// <summary>Own hit points.</summary>
+    public CharacterDamage? CharacterDamageComponent;
     public NPCRegistry? NPCRegistryComponent;
     /// <summary>The target's behaviour when the target is another NPC; none when it is the player.</summary>
     public AI? TargetAIComponent;

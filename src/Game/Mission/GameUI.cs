@@ -24,6 +24,16 @@ public sealed class GameUI : Component
 
     private int _shownBullets = int.MinValue, _shownCapacity = int.MinValue;
 
+    // Escape and a lost window focus on the desktop pause through the same screen as the pause button.
+    protected override void OnEnable() => Player.DesktopControls.PauseRequested += OnPauseRequested;
+
+    protected override void OnDisable() => Player.DesktopControls.PauseRequested -= OnPauseRequested;
+
+    private void OnPauseRequested(object? sender, EventArgs e)
+    {
+        if (pauseScreen == null || !pauseScreen.ActiveSelf) PauseBtn_OnClick();
+    }
+
     protected override void Start()
     {
         ShowBrokenScope(false);

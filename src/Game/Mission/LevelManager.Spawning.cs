@@ -13,11 +13,17 @@ public sealed partial class LevelManager
         totalEnemies = 0;
         foreach (var kind in enemyTypes) totalEnemies += kind.GetCountAtLevel(currentLvl);
         SetRemainingTargets();
-        float t = minSpawnDelayAtLevel >= 2 ? (currentLvl - 1) / (float)(minSpawnDelayAtLevel - 1) : 1f;
-        t = MathUtil.Clamp01(t);
-        float interval = maxSpawnDelay + (minSpawnDelay - maxSpawnDelay) * t;
+        float interval = SpawnIntervalAtLevel(currentLvl);
         World.Log.Info($"Planned {totalEnemies} enemies, one every {interval:0.###} s.");
         StartRoutine(SpawnEnemiesCo(interval), "SpawnEnemiesCo");
+    }
+
+    /// <summary>The pause between spawns: <see cref="maxSpawnDelay"/> at level 1, shrinking linearly to <see cref="minSpawnDelay"/> at <see cref="minSpawnDelayAtLevel"/>.</summary>
+    public float SpawnIntervalAtLevel(int level)
+    {
+        float t = minSpawnDelayAtLevel >= 2 ? (level - 1) / (float)(minSpawnDelayAtLevel - 1) : 1f;
+        t = MathUtil.Clamp01(t);
+        return maxSpawnDelay + (minSpawnDelay - maxSpawnDelay) * t;
     }
 
     /// <summary>Creates the planned enemies in a shuffled order at the ends of random routes.</summary>

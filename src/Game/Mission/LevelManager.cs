@@ -79,6 +79,11 @@ public sealed partial class LevelManager : Component
             Fail(ui == null ? "no object named \"GameUI\"" : "\"GameUI\" lacks its HUD or touch controls component");
             return;
         }
+        if (World.Find("NPC Manager") == null)
+        {
+            Fail("no object named \"NPC Manager\"");
+            return;
+        }
         weaponsInfo = WeaponsInfo.TryLoad(World);
         if (!SelectLocation()) return;
         if (!SpawnPlayer()) return;

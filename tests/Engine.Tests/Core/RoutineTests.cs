@@ -166,6 +166,36 @@ public class RoutineTests
         Assert.InRange(resumed!.Value, 0.199, 0.221);
     }
 
+    [Fact]
+    public void AParentResumesInTheFrameItsChildEnds()
+    {
+        var (world, host) = NewWorld();
+        var frames = new List<int>();
+        host.StartRoutine(ParentOf(ChildFor(0.1f, frames, world), frames, world));
+        host.StartRoutine(ParentOf(Instant(), frames, world));
+        Assert.Equal(new[] { 0 }, frames); // the instant child let its parent run on at once
+        for (int i = 0; i < 20; i++) world.Step(0.01f);
+        Assert.Equal(3, frames.Count);
+        Assert.Equal(frames[1], frames[2]); // child end and parent resume share a frame
+    }
+
+    private static IEnumerator ParentOf(IEnumerator child, List<int> frames, World w)
+    {
+        yield return child;
+        frames.Add(w.Time.FrameCount);
+    }
+
+    private static IEnumerator ChildFor(float seconds, List<int> frames, World w)
+    {
+        yield return new WaitSeconds(seconds);
+        frames.Add(w.Time.FrameCount);
+    }
+
+    private static IEnumerator Instant()
+    {
+        yield break;
+    }
+
     private static IEnumerator WaitFor(Routine other, Action then)
     {
         yield return other;

@@ -1,0 +1,64 @@
+using Engine.Core;
+using Engine.UI;
+using Game.FrontEnd;
+
+namespace Game.Autoplay;
+
+public sealed partial class AutoPlayer
+{
+    /// <summary>Real seconds between looks for a popup or result screen: people notice a new screen within a blink or two.</summary>
+    private const float ScreenPollInterval = 0.25f;
+
+    private Button? _screenButton;
+    private float _screenSince;
+    private float _nextScreenPoll;
+
+    /// <summary>
+    /// Taps the button that moves a popup or result screen on: "GOT IT" (the popup's confirming button),
+    /// Next on a cleared mission, Retry on a failed one, each after a moment of reading. True while such a
+    /// screen is up, so the bot does not aim or shoot behind it.
+    /// </summary>
+    private bool WatchScreens()
+    {
+        if (RealNow >= _nextScreenPoll || (_screenButton != null && !IsUsable(_screenButton)))
+        {
+            _nextScreenPoll = RealNow + ScreenPollInterval;
+            var found = FindScreenButton();
+            if (found != _screenButton)
+            {
+                _screenButton = found;
+                _screenSince = RealNow;
+            }
+        }
+        if (_screenButton == null) return false;
+        if (RealNow - _screenSince >= readingTime && _button!.IsIdle && !_fireHeld)
+        {
+            if (_button.Tap(CenterOf(_screenButton)))
+            {
+                ScreenTaps++;
+                World.Log.Info($"Autoplay taps \"{_screenButton.GameObject.Name}\".");
+            }
+            // Still there after another reading time (the tap missed, an overlay was over it): tap again.
+            _screenSince = RealNow;
+        }
+        return true;
+    }
+
+    private Button? FindScreenButton()
+    {
+        var popup = World.FindObjectOfType<PopupHandler>();
+        if (popup?.positiveBtn is { } positive && IsUsable(positive)) return positive;
+        if (World.FindObjectOfType<LevelClearScreen>() is { } clear && ButtonUnder(clear, "NextBtn") is { } next) return next;
+        if (World.FindObjectOfType<LevelFailScreen>() is { } fail && ButtonUnder(fail, "RetryBtn") is { } retry) return retry;
+        return null;
+    }
+
+    private static Button? ButtonUnder(Component screen, string name)
+    {
+        var button = screen.Transform.FindDeep(name)?.GameObject.GetComponent<Button>();
+        return button != null && IsUsable(button) ? button : null;
+    }
+
+    private static bool IsUsable(Button button) =>
+        button.IsAlive() && button.GameObject.ActiveInHierarchy && button.Enabled && button.Interactable;
+}

@@ -1,0 +1,35 @@
+using Engine.Animation;
+using Engine.Core;
+
+namespace Game.Enemies;
+
+/// <summary>On a dead body: plays the plain death fall, or the headshot collapse.</summary>
+public sealed class DeadBodyAnimHandler : Component
+{
+    public AnimationClip? simpleDeathAnim;
+    public AnimationClip? headshotDeathAnim;
+
+    /// <summary>The headshot collapse when the NPC took a headshot and the body has one, else the plain fall.</summary>
+    public void SetDeathAnim(bool isHeadshot)
+    {
+        if (isHeadshot && headshotDeathAnim != null) SetHeadshotDeathAnim();
+        else SetSimpleDeathAnim();
+    }
+
+    public void SetSimpleDeathAnim() => PlayClip(simpleDeathAnim);
+
+    public void SetHeadshotDeathAnim() => PlayClip(headshotDeathAnim);
+
+    /// <summary>Name of the clip this body plays, or none.</summary>
+    public string? PlayingClip { get; private set; }
+
+    private void PlayClip(AnimationClip? clip)
+    {
+        if (clip == null) return;
+        var player = GetComponentInChildren<ClipPlayer>();
+        if (player == null) return;
+        if (player[clip.Name] == null) player.AddClip(clip);
+        player.Play(clip.Name);
+        PlayingClip = clip.Name;
+    }
+}

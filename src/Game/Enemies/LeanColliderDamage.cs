@@ -1,0 +1,13 @@
+using Engine.Core;
+using Game.Player;
+
+namespace Game.Enemies;
+
+/// <summary>On the player's lean collider: a hit there is a hit on the player.</summary>
+public sealed class LeanColliderDamage : Component
+{
+    public FPSPlayer? FPSPlayerComponent;
+
+    /// <summary>Forwards the damage to the player.</summary>
+    public void ApplyDamage(float damage) => FPSPlayerComponent?.ApplyDamage(damage, null, false);
+}

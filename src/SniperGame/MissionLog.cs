@@ -1,0 +1,61 @@
+using Engine.Core;
+using Game.FrontEnd;
+using Game.Mission;
+
+namespace SniperGame;
+
+/// <summary>
+/// Watches every mission of a run: on each scene load it listens to that scene's mission controller and
+/// writes down how each mission ended. It only listens; it never acts on the game. It also notes the
+/// profile's level and cash at the first mission and at the end, so a run can show they rose by what
+/// the missions paid.
+/// </summary>
+public sealed class MissionLog
+{
+    private readonly World _world;
+    private LevelManager? _mission;
+
+    public MissionLog(World world)
+    {
+        _world = world;
+        world.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    public List<MissionRecord> Missions { get; } = new();
+
+    /// <summary>The profile before the first mission (null until a scene with a profile loaded).</summary>
+    public (int Level, int Cash)? ProfileBefore { get; private set; }
+
+    /// <summary>The profile now, or null when there is none.</summary>
+    public (int Level, int Cash)? ProfileNow =>
+        _world.GetSingleton<Prefs>() is { } prefs ? (prefs.CurrentLevel, prefs.CurrentCash) : null;
+
+    private void OnSceneLoaded(string scene)
+    {
+        if (_mission != null)
+        {
+            _mission.MissionCleared -= OnCleared;
+            _mission.MissionFailed -= OnFailed;
+        }
+        _mission = _world.FindObjectOfType<LevelManager>();
+        if (_mission == null) return;
+        ProfileBefore ??= ProfileNow;
+        _mission.MissionCleared += OnCleared;
+        _mission.MissionFailed += OnFailed;
+    }
+
+    private void OnCleared(object? sender, EventArgs e) => Record("cleared", sender);
+
+    private void OnFailed(object? sender, EventArgs e) => Record("failed", sender);
+
+    private void Record(string outcome, object? sender)
+    {
+        var m = _mission;
+        if (m == null) return;
+        string conclusion = sender is LevelConclusion c ? c.ToString() : "unknown";
+        int headshots = m.cashPerHeadshot != 0 ? m.headshotCash / m.cashPerHeadshot : 0;
+        Missions.Add(new MissionRecord(outcome, conclusion, m.currentLvl, m.enemiesKilled, headshots,
+            m.killCash, m.headshotCash, _world.Time.TimeSinceSceneLoad));
+        _world.Log.Info($"Stats: mission {outcome} ({conclusion}) at level {m.currentLvl}, {m.enemiesKilled} kills, {headshots} headshots.");
+    }
+}

@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Engine.Core;
+
+namespace SniperGame;
+
+/// <summary>
+/// Frame times, allocations and memory of a run, collected without allocating per frame: each frame's
+/// cost goes into a preallocated buffer, and the allocation count is summed only over steady frames
+/// (not a scene-load frame and not the first seconds after one, when scenes warm their pools and caches).
+/// </summary>
+public sealed class RunStats
+{
+    /// <summary>Real seconds after a scene load before its frames count as steady play.</summary>
+    public const float WarmUpSeconds = 3f;
+
+    private readonly World _world;
+    private float[] _frameMs;
+    private int _frames;
+    private long _frameStart;
+    private long _allocStart;
+    private int _loadsAtStart;
+    private int _lastLoads = -1;
+    private double _lastLoadAt;
+    private long _steadyBytes;
+    private int _steadyFrames;
+    private int _allocatingFrames;
+    private long _worstFrameBytes;
+
+    public RunStats(World world, int expectedFrames)
+    {
+        _world = world;
+        _frameMs = new float[Math.Clamp(expectedFrames + 600, 1024, 10_000_000)];
+        Missions = new MissionLog(world);
+    }
+
+    public MissionLog Missions { get; }
+
+    public int Frames => _frames;
+
+    /// <summary>Average bytes allocated per steady frame.</summary>
+    public double AllocatedBytesPerFrame => _steadyFrames > 0 ? (double)_steadyBytes / _steadyFrames : 0;
+
+    public void BeginFrame()
+    {
+        _loadsAtStart = _world.Scenes.LoadCount;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame()
+    {
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        if (_frames == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
+        _frameMs[_frames++] = (float)Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds;
+
+        int loads = _world.Scenes.LoadCount;
+        bool loadFrame = loads != _loadsAtStart || loads != _lastLoads;
+        if (loadFrame)
+        {
+            _lastLoads = loads;
+            _lastLoadAt = _world.Time.UnscaledTimeAsDouble;
+            return;
+        }
+        if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds) return;
+        _steadyFrames++;
+        _steadyBytes += bytes;
+        if (bytes > 0) _allocatingFrames++;
+        if (bytes > _worstFrameBytes) _worstFrameBytes = bytes;
+    }
+
+    /// <summary>The frame time below which the share <paramref name="p"/> (0-1) of frames fall, in milliseconds.</summary>
+    public double Percentile(double p)
+    {
+        if (_frames == 0) return 0;
+        var sorted = new float[_frames];
+        Array.Copy(_frameMs, sorted, _frames);
+        Array.Sort(sorted);
+        return PercentileOfSorted(sorted, p);
+    }
+
+    private static double PercentileOfSorted(float[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        // Nearest rank: the smallest value with at least p of the frames at or below it.
+        int rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Writes the stats file; returns false (and says why on the log) when it cannot be written.</summary>
+    public bool Write(string path, bool headless)
+    {
+        var sorted = new float[_frames];
+        Array.Copy(_frameMs, sorted, _frames);
+        Array.Sort(sorted);
+        double mean = 0;
+        for (int i = 0; i < sorted.Length; i++) mean += sorted[i];
+        if (sorted.Length > 0) mean /= sorted.Length;
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using var stream = File.Create(path);
+            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            json.WriteStartObject();
+            json.WriteString("mode", headless ? "headless" : "desktop");
+            json.WriteNumber("frames", _frames);
+            json.WriteNumber("gameSeconds", Math.Round(_world.Time.TimeAsDouble, 3));
+            json.WriteStartObject("frameTimeMs");
+            json.WriteNumber("p50", Round(PercentileOfSorted(sorted, 0.50)));
+            json.WriteNumber("p95", Round(PercentileOfSorted(sorted, 0.95)));
+            json.WriteNumber("p99", Round(PercentileOfSorted(sorted, 0.99)));
+            json.WriteNumber("max", Round(sorted.Length > 0 ? sorted[^1] : 0));
+            json.WriteNumber("mean", Round(mean));
+            json.WriteEndObject();
+            json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+            json.WriteStartObject("allocation");
+            json.WriteNumber("steadyFrames", _steadyFrames);
+            json.WriteNumber("steadyBytes", _steadyBytes);
+            json.WriteNumber("allocatingFrames", _allocatingFrames);
+            json.WriteNumber("worstFrameBytes", _worstFrameBytes);
+            json.WriteEndObject();
+            json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
+            WriteProfile(json);
+            json.WriteStartArray("missions");
+            foreach (var m in Missions.Missions)
+            {
+                json.WriteStartObject();
+                json.WriteString("outcome", m.Outcome);
+                json.WriteString("conclusion", m.Conclusion);
+                json.WriteNumber("level", m.Level);
+                json.WriteNumber("kills", m.Kills);
+                json.WriteNumber("headshots", m.Headshots);
+                json.WriteNumber("killCash", m.KillCash);
+                json.WriteNumber("headshotCash", m.HeadshotCash);
+                json.WriteNumber("seconds", Math.Round(m.Seconds, 2));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Could not write the stats file '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void WriteProfile(Utf8JsonWriter json)
+    {
+        if (Missions.ProfileBefore is not { } before || Missions.ProfileNow is not { } now) return;
+        json.WriteStartObject("profile");
+        json.WriteNumber("levelBefore", before.Level);
+        json.WriteNumber("levelAfter", now.Level);
+        json.WriteNumber("cashBefore", before.Cash);
+        json.WriteNumber("cashAfter", now.Cash);
+        json.WriteEndObject();
+    }
+
+    private static double Round(double ms) => Math.Round(ms, 4);
+
+    private static long PeakWorkingSetBytes()
+    {
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        return Math.Max(process.PeakWorkingSet64, process.WorkingSet64);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace Game.Tests.Autoplay;
+
+public class StatsFileTests
+{
+    [Fact]
+    public void A_headless_autoplay_run_writes_frame_times_allocations_memory_and_missions()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sniper-stats-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(dir, "out", "s.json");
+        try
+        {
+            int code = SniperGame.Program.Main(["--headless", "--scene", "Game", "--autoplay", "--seed", "3", "--seconds", "20",
+                "--data-dir", dir, "--stats", file]);
+            Assert.Equal(0, code);
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var root = doc.RootElement;
+            var ft = root.GetProperty("frameTimeMs");
+            double p50 = ft.GetProperty("p50").GetDouble(), p95 = ft.GetProperty("p95").GetDouble(), p99 = ft.GetProperty("p99").GetDouble();
+            Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99, $"p50 {p50}, p95 {p95}, p99 {p99}");
+            Assert.True(root.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
+            Assert.InRange(root.GetProperty("peakWorkingSetMB").GetDouble(), 10, 4096);
+            // 20 s of game time, plus the real-time frames the briefing froze, at 60 frames a second.
+            Assert.InRange(root.GetProperty("frames").GetInt32(), 1200, 1200 + 60 * 10);
+            Assert.True(root.GetProperty("allocation").GetProperty("steadyFrames").GetInt32() > 900);
+            Assert.Equal(JsonValueKind.Array, root.GetProperty("missions").ValueKind);
+            var profile = root.GetProperty("profile");
+            Assert.Equal(1, profile.GetProperty("levelBefore").GetInt32());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
