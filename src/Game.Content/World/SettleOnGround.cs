@@ -12,7 +12,7 @@ public sealed class SettleOnGround : Component
 
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
-    protected override void OnEnable() => Settle();
+    protected override void Start() => Settle();
 
     /// <summary>Drops the object onto the world-layer surface below (ignoring itself), keeping its yaw.</summary>
     public void Settle()
@@ -25,7 +25,7 @@ public sealed class SettleOnGround : Component
         Vector3 point = default;
         for (int i = 0; i < n; i++)
         {
-            if (hits[i].Transform.IsChildOf(t) || hits[i].Distance >= best) continue;
+            if (hits[i].Collider == null || hits[i].Transform.IsChildOf(t) || hits[i].Distance >= best) continue;
             best = hits[i].Distance;
             point = hits[i].Point;
         }
