@@ -136,3 +136,27 @@ public sealed class PoolAndMarksTests
         Assert.Equal(1, f.Pool.objRegistry[0].nextActive);
     }
 }
+
+public sealed class EffectsAllocationTests
+{
+    [Fact]
+    public void ImpactsMarksTracersAndTheirSoundsAllocateNothingOnceWarm()
+    {
+        var f = new EffectsFixture();
+        f.Wall();
+        var tracer = f.World.CreateObject("Tracer").AddComponent<Engine.Rendering.ParticleEmitter>();
+        tracer.BurstOnEnable = false;
+        f.Effects.playerTracerParticles = tracer;
+        void Shot(int i)
+        {
+            var hit = f.Shoot(i % 7 * 0.2f - 0.6f, i % 3 * 0.2f);
+            f.Effects.ImpactEffects(hit.Collider, hit.Point, false, false, hit.Normal);
+            f.Effects.BulletTracers(new System.Numerics.Vector3(0f, 0f, 1f), System.Numerics.Vector3.Zero, 4f, 0f, true);
+            f.Host.Step();
+        }
+        for (int i = 0; i < 30; i++) Shot(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) Shot(i);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
