@@ -20,6 +20,7 @@ public static class GameScenes
         world.Scenes.Register(Boot, BuildBoot);
         Locations.LocationsSample.Register(world);
         Mission.GameScene.Register(world);
+        Effects.EffectsSample.Register(world);
     }
 
     private static void BuildBoot(World world)

@@ -24,6 +24,7 @@ public static class GameSetup
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
         GameScenes.Register(world);
+        Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
         Engine.Samples.SampleScenes.Register(world);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);

@@ -47,6 +47,7 @@ public static class GameScene
 
         var mission = w.CreateObject("LevelManager").AddComponent<LevelManager>();
         Configure(w, mission, indicators);
+        Game.Content.WorldObjects.WorldProps.Add(w);
     }
 
     private static void AddCivilian(World w, LocationLayout layout)

@@ -1,38 +1,138 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
+using Game.Common;
 
 namespace Game.Player;
 
 /// <summary>
-/// What a shot looks like once it has been decided: impact puffs, bullet marks, tracers and the muzzle
-/// flash. It sits on the weapon holder; shooters and explosives call it. It shows nothing yet.
+/// What a shot looks and sounds like once it has been decided: the impact puff and sound by surface, the
+/// bullet mark, the tracer, the explosion burst, and the hand-over to the weapon's muzzle flash and shells.
+/// It sits on the weapon holder; the player's weapon, NPC shooters and explosives call it.
 /// </summary>
-public class WeaponEffects : Component
+public partial class WeaponEffects : Component
 {
     public PlayerWeapons? PlayerWeaponsComponent;
     public WeaponBehavior? WeaponBehaviorComponent;
+    public FPSRigidBodyWalker? FPSWalkerComponent;
     public GameObject? weaponObj;
+    public GameObject? dirtImpact, metalImpact, woodImpact, waterImpact, glassImpact, fleshImpact, stoneImpact;
+    public GameObject? explosion;
+    public GameObject? impactObj;
+    public ParticleEmitter? npcTracerParticles, playerTracerParticles, bubbleParticles;
+    public int[] dirtMarksID = [], metalMarksID = [], woodMarksID = [], glassMarksID = [], stoneMarksID = [];
+    public int[] dirtMarksMeleeID = [], metalMarksMeleeID = [], woodMarksMeleeID = [];
+    public int markObjID;
+    public AudioClip?[] defaultImpactSounds = [], metalImpactSounds = [], woodImpactSounds = [], waterImpactSounds = [],
+        glassImpactSounds = [], fleshImpactSounds = [], stoneImpactSounds = [];
+    public AudioClip?[] defaultImpactSoundsMelee = [], metalImpactSoundsMelee = [], woodImpactSoundsMelee = [],
+        fleshImpactSoundsMelee = [], stoneImpactSoundsMelee = [];
+    public AudioClip? hitSound;
+    public float hitVolumeAmt = 1f;
+
+    // Surface tags to the case numbers of the impact table; read-only once built.
+    private static readonly Dictionary<string, int> SurfaceCases = new(StringComparer.Ordinal)
+    {
+        ["Dirt"] = 0, ["Metal"] = 1, ["Wood"] = 2, ["Water"] = 3, ["Glass"] = 4, ["Flesh"] = 5, ["Stone"] = 6,
+    };
 
     protected override void Start()
     {
         weaponObj = GameObject;
-        PlayerWeaponsComponent = GetComponent<PlayerWeapons>();
+        PlayerWeaponsComponent = GetComponentInChildren<PlayerWeapons>(true);
         WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
+        FPSWalkerComponent = PlayerRigLookup.MainCameraControl(World)?.playerObj?.GetComponent<FPSRigidBodyWalker>();
     }
 
-    /// <summary>The impact puff and sound at a struck point; always true.</summary>
-    public virtual bool ImpactEffects(Collider hitcol, Vector3 hitPoint, bool NpcAttack, bool meleeAttack, Vector3 rayNormal) => true;
+    /// <summary>The impact puff and sound at a struck point, chosen by the surface's tag; always true.</summary>
+    public virtual bool ImpactEffects(Collider hitcol, Vector3 hitPoint, bool NpcAttack, bool meleeAttack, Vector3 rayNormal)
+    {
+        WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent ?? WeaponBehaviorComponent;
+        int surface = SurfaceCases.TryGetValue(hitcol.GameObject.Tag, out int c) ? c : -1;
+        AudioClip?[] sounds;
+        switch (surface)
+        {
+            case 0: impactObj = dirtImpact; sounds = meleeAttack ? defaultImpactSoundsMelee : defaultImpactSounds; break;
+            case 1: impactObj = metalImpact; sounds = meleeAttack ? metalImpactSoundsMelee : metalImpactSounds; break;
+            case 2: impactObj = woodImpact; sounds = meleeAttack ? woodImpactSoundsMelee : woodImpactSounds; break;
+            case 3: impactObj = waterImpact; sounds = waterImpactSounds; break;
+            case 4: impactObj = glassImpact; sounds = glassImpactSounds; break;
+            case 5: impactObj = fleshImpact; sounds = meleeAttack ? fleshImpactSoundsMelee : fleshImpactSounds; break;
+            case 6: impactObj = stoneImpact; sounds = meleeAttack ? stoneImpactSoundsMelee : stoneImpactSounds; break;
+            default: impactObj = metalImpact; sounds = meleeAttack ? defaultImpactSoundsMelee : defaultImpactSounds; break;
+        }
+        if (sounds.Length > 0 && sounds[0] != null) hitSound = sounds[World.Random.Range(0, sounds.Length)];
+        if (impactObj != null)
+        {
+            var t = impactObj.Transform;
+            t.Position = hitPoint;
+            t.Rotation = rayNormal == Vector3.Zero ? MathUtil.Euler(0f, 1f, 0f) : MathUtil.FromToRotation(MathUtil.UpAxis, rayNormal);
+            BurstAll(impactObj);
+        }
+        var weapon = WeaponBehaviorComponent;
+        if (NpcAttack || weapon is { meleeActive: true }) hitVolumeAmt = 1f;
+        else if (weapon != null) hitVolumeAmt = weapon.projectileCount >= 2 ? 0.2f : !weapon.semiAuto ? 0.8f : 1f;
+        else hitVolumeAmt = 1f;
+        PlayAudioAtPos.PlayClipAt(World, hitSound, hitPoint, hitVolumeAmt, 1f, 1f, 3f, 500f);
+        return true;
+    }
 
-    /// <summary>A bullet mark on the struck surface.</summary>
-    public virtual void BulletMarks(RaycastHit hit, bool meleeAttack) { }
+    /// <summary>A tracer streak along a shot, from the player's or the NPCs' emitter.</summary>
+    public virtual void BulletTracers(Vector3 direction, Vector3 position, float tracerDist, float tracerDistSwim, bool isPlayer)
+    {
+        bool thirdPerson = WeaponBehaviorComponent?.CameraControlComponent is { thirdPersonActive: true };
+        if (FPSWalkerComponent is { holdingBreath: true })
+        {
+            if (bubbleParticles == null) return;
+            Place(bubbleParticles.Transform, position + direction * tracerDistSwim, direction);
+            bubbleParticles.Emit(bubbleParticles.BurstCount);
+            return;
+        }
+        var emitter = isPlayer && !thirdPerson ? playerTracerParticles : npcTracerParticles;
+        if (emitter == null) return;
+        Place(emitter.Transform, position + direction * tracerDist, direction);
+        emitter.Emit(emitter.BurstCount);
+    }
 
-    /// <summary>A tracer streak along a shot.</summary>
-    public virtual void BulletTracers(Vector3 direction, Vector3 position, float tracerDist, float tracerDistSwim, bool isPlayer) { }
+    /// <summary>The explosion burst at a point (explosive barrels, gas tanks, mines).</summary>
+    public virtual void ExplosionEffect(Vector3 position)
+    {
+        if (explosion == null) return;
+        explosion.Transform.Position = position;
+        BurstAll(explosion);
+    }
 
-    /// <summary>The muzzle flash of a shot of the given weapon.</summary>
-    public virtual void MuzzFlash(WeaponBehavior weapon) { }
+    /// <summary>The muzzle flash, light and smoke of one shot of the weapon, and its ejected shell.</summary>
+    public virtual void MuzzFlash(WeaponBehavior weapon)
+    {
+        weapon.MuzzFlash();
+        if (!weapon.spawnShell) return;
+        // Without a delay the shell goes at once, so a shot starts no routine.
+        if (weapon.shellEjectDelay > 0f) weapon.StartRoutine(weapon.SpawnShell());
+        else weapon.EjectShell();
+    }
 
-    /// <summary>Fades the weapon's muzzle flash and light each frame.</summary>
-    public virtual void FadeMuzzleFlash(WeaponBehavior weapon) { }
+    /// <summary>Fades the weapon's muzzle flash and light and keeps its barrel smoke going, each frame.</summary>
+    public virtual void FadeMuzzleFlash(WeaponBehavior weapon) => weapon.UpdateMuzzleEffects();
+
+    private static void Place(Transform t, Vector3 position, Vector3 direction)
+    {
+        t.Position = position;
+        if (direction.LengthSquared() > 1e-12f) t.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), MathUtil.UpAxis);
+    }
+
+    // One burst from the object's own emitter, then from each direct child's.
+    private static void BurstAll(GameObject effect)
+    {
+        var own = effect.GetComponent<ParticleEmitter>();
+        own?.Emit(own.BurstCount);
+        var t = effect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject.GetComponent<ParticleEmitter>();
+            child?.Emit(child.BurstCount);
+        }
+    }
 }
