@@ -5,6 +5,8 @@ namespace Game.Player;
 
 public sealed partial class FPSPlayer
 {
+    private readonly List<PainFade> _painFades = new();
+
     /// <summary>A hit on the player: hit points, pain overlay and sound, camera kick, then the events and, below 1, death.</summary>
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
@@ -29,8 +31,31 @@ public sealed partial class FPSPlayer
     {
         painFadeColor = PainColor with { W = damage / 5f };
         if (painFadeObj == null) return;
+        PainFade? fade = TakeIdlePainFade();
+        if (fade != null)
+        {
+            fade.GameObject.SetActive(true);
+            fade.FadeIn(painFadeColor, painTexture);
+            return;
+        }
         var overlay = World.Instantiate(painFadeObj);
-        overlay.GetComponent<PainFade>()?.FadeIn(painFadeColor, painTexture);
+        fade = overlay.GetComponent<PainFade>();
+        if (fade == null) return;
+        // Finished flashes hide instead of going away, so later hits reuse them instead of building new ones.
+        fade.hideWhenDone = true;
+        _painFades.Add(fade);
+        fade.FadeIn(painFadeColor, painTexture);
+    }
+
+    private PainFade? TakeIdlePainFade()
+    {
+        for (int i = _painFades.Count - 1; i >= 0; i--)
+        {
+            PainFade f = _painFades[i];
+            if (f.IsDestroyed) { _painFades.RemoveAt(i); continue; }
+            if (!f.GameObject.ActiveSelf) return f;
+        }
+        return null;
     }
 
     private void PlayPainSound(float damage, float now)

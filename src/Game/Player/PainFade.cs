@@ -10,6 +10,9 @@ public sealed class PainFade : Component
     public float fadeTime = 0.75f;
     public Image? image;
 
+    /// <summary>Set by the owner that reuses this flash: when the fade ends it hides rather than being destroyed.</summary>
+    public bool hideWhenDone;
+
     private float _alpha;
     private float _elapsed;
     private Vector3 _rgb;
@@ -33,7 +36,9 @@ public sealed class PainFade : Component
         _elapsed += World.Time.DeltaTime;
         float t = fadeTime > 0f ? float.Min(1f, _elapsed / fadeTime) : 1f;
         Apply(_alpha * (1f - t));
-        if (t >= 1f) World.Destroy(GameObject);
+        if (t < 1f) return;
+        if (hideWhenDone) GameObject.SetActive(false);
+        else World.Destroy(GameObject);
     }
 
     private void Apply(float alpha)

@@ -46,6 +46,24 @@ public sealed class PlayerHealthTests
     }
 
     [Fact]
+    public void PainFlashFadesOutAndTheNextHitReusesIt()
+    {
+        var f = new PlayerFixture();
+        f.Player.invulnerable = true;
+        f.Player.ApplyDamage(2f);
+        var flash = f.World.Find("PainFade")!;
+        Assert.Equal(0.4f, flash.GetComponentInChildren<Engine.UI.Image>()!.Color.A, 3);
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        Assert.Null(f.World.Find("PainFade"));
+        Assert.False(flash.IsDestroyed);
+        f.Player.ApplyDamage(4f);
+        Assert.Same(flash, f.World.Find("PainFade"));
+        Assert.Equal(0.8f, flash.GetComponentInChildren<Engine.UI.Image>()!.Color.A, 3);
+        f.Host.Step();
+        Assert.True(flash.GetComponentInChildren<Engine.UI.Image>()!.Color.A < 0.8f);
+    }
+
+    [Fact]
     public void HealingClampsAtMaximumAndRegenerationStopsNearItsLevel()
     {
         var f = new PlayerFixture();
