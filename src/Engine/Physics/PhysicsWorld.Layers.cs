@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld
         if (ignore)
         {
             if (GetIgnoreCollision(a, b)) return;
-            (a.IgnoredPartners ??= new List<Collider>()).Add(b);
-            (b.IgnoredPartners ??= new List<Collider>()).Add(a);
+            (a.IgnoredPartners ??= RentPartnerList()).Add(b);
+            (b.IgnoredPartners ??= RentPartnerList()).Add(a);
         }
         else
         {
@@ -57,6 +57,10 @@ public sealed partial class PhysicsWorld
             b.IgnoredPartners?.Remove(a);
         }
     }
+
+    // Dead bodies' limbs are ignored against live NPCs on every kill: their partner lists come back
+    // when the colliders are destroyed and serve the next kill's pairs.
+    private List<Collider> RentPartnerList() => _partnerLists.Count > 0 ? _partnerLists.Pop() : new List<Collider>();
 
     /// <summary>Whether contacts between the two colliders are switched off.</summary>
     public bool GetIgnoreCollision(Collider a, Collider b) => PairIgnored(a, b);

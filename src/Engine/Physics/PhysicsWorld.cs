@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int _slotCount;
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _triggers = new();
+    private readonly Stack<List<Collider>> _partnerLists = new();
     private int _nextColliderId;
     private int _syncCount;
 
@@ -124,8 +125,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         Unregister(c);
         if (c.IgnoredPartners == null) return;
-        foreach (Collider other in c.IgnoredPartners) other.IgnoredPartners?.Remove(c);
+        List<Collider> partners = c.IgnoredPartners;
+        foreach (Collider other in partners) other.IgnoredPartners?.Remove(c);
         c.IgnoredPartners = null;
+        partners.Clear();
+        _partnerLists.Push(partners);
     }
 
     internal void MarkShapeDirty(Collider c)

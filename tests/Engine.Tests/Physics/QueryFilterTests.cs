@@ -76,6 +76,22 @@ public class QueryFilterTests
     }
 
     [Fact]
+    public void IgnorePairsEndWithADestroyedColliderAndDoNotLeakIntoLaterPairs()
+    {
+        var (s, near, far, trigger) = Lane();
+        var extra = s.Box(new(4, 0, 4), Vector3.One);
+        s.Physics.IgnoreCollision(near, far);
+        s.Physics.IgnoreCollision(near, trigger);
+        s.World.DestroyImmediate(near.GameObject);
+        s.Physics.IgnoreCollision(extra, far);
+        Assert.True(s.Physics.GetIgnoreCollision(far, extra));
+        Assert.False(s.Physics.GetIgnoreCollision(far, trigger));
+        Assert.False(s.Physics.GetIgnoreCollision(extra, trigger));
+        s.Physics.IgnoreCollision(extra, far, ignore: false);
+        Assert.False(s.Physics.GetIgnoreCollision(far, extra));
+    }
+
+    [Fact]
     public void RaycastAllReportsEachColliderOnceInAStableOrder()
     {
         var (s, near, far, trigger) = Lane();
