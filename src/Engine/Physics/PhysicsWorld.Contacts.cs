@@ -9,11 +9,16 @@ public sealed partial class PhysicsWorld
     private const float TouchDistance = 0.01f;
     private const float KeepTouchDistance = 0.05f;
 
-    private List<ContactEvent> _triggerPairs = new(), _nextTriggerPairs = new();
-    private HashSet<long> _triggerKeys = new(), _nextTriggerKeys = new();
-    private List<ContactEvent> _touchPairs = new(), _nextTouchPairs = new();
-    private HashSet<long> _touchKeys = new(), _nextTouchKeys = new();
-    private readonly List<ContactEvent> _events = new();
+    // Sized for a crowded mission (twenty NPCs, their ragdolls and dropped rifles) so a fight that
+    // piles up more touching pairs than before does not grow them mid-play.
+    private const int TouchCapacity = 256;
+    private const int TriggerCapacity = 64;
+
+    private List<ContactEvent> _triggerPairs = new(TriggerCapacity), _nextTriggerPairs = new(TriggerCapacity);
+    private HashSet<long> _triggerKeys = new(TriggerCapacity), _nextTriggerKeys = new(TriggerCapacity);
+    private List<ContactEvent> _touchPairs = new(TouchCapacity), _nextTouchPairs = new(TouchCapacity);
+    private HashSet<long> _touchKeys = new(TouchCapacity), _nextTouchKeys = new(TouchCapacity);
+    private readonly List<ContactEvent> _events = new(TouchCapacity * 2);
 
     internal static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

@@ -10,9 +10,9 @@ public sealed partial class PhysicsWorld
     private const float SleepDelay = 0.5f;
     private const int SolverIterations = 10;
 
-    private readonly List<int> _candidates = new();
+    private readonly List<int> _candidates = new(256);
     private readonly ContactBuffer _manifold = new();
-    private SolverContact[] _contacts = new SolverContact[64];
+    private SolverContact[] _contacts = new SolverContact[512];
     private int _contactCount;
 
     /// <summary>Number of contact points the last fixed step solved.</summary>
