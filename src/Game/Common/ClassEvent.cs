@@ -75,10 +75,15 @@ public sealed class ClassEvent
     }
 
     /// <summary>Number of subscriptions in a world.</summary>
-    public int HandlerCount(World world) =>
-        world.GetSystem<ClassEventTable>() is { } table && table.Handlers.TryGetValue(this, out EventHandler? list)
-            ? list?.GetInvocationList().Length ?? 0
-            : 0;
+    public int HandlerCount(World world)
+    {
+        if (world.GetSystem<ClassEventTable>() is not { } table || !table.Handlers.TryGetValue(this, out EventHandler? list))
+            return 0;
+        // Counted without building the invocation array: the zoom slider asks on every change.
+        int count = 0;
+        foreach (EventHandler _ in Delegate.EnumerateInvocationList(list)) count++;
+        return count;
+    }
 
     /// <inheritdoc/>
     public override string ToString() => Name;
