@@ -12,6 +12,7 @@ public sealed class Animator : Component, IAnimatedComponent
     private bool[] _values = [];
     private ClipState[] _states = [];
     private PoseMixer? _mixer;
+    private PoseMixer? _spareMixer;
     private int _current = -1;
 
     int IAnimatedComponent.SystemIndex { get; set; } = -1;
@@ -24,6 +25,7 @@ public sealed class Animator : Component, IAnimatedComponent
         {
             _machine = value;
             _mixer = null;
+            _spareMixer = null;
             _current = -1;
             if (value == null)
             {
@@ -126,14 +128,38 @@ public sealed class Animator : Component, IAnimatedComponent
         mixer.Apply();
     }
 
-    protected internal override void OnEnable() => World.Animation.Add(this);
+    protected internal override void OnEnable()
+    {
+        World.Animation.Add(this);
+        PrepareMixer();
+    }
 
     protected internal override void OnDisable() => World.Animation.Remove(this);
 
+    // The mixer and its maps are allocated when the object comes alive; the bones and their rest
+    // pose are still taken at the first animated frame, after the spawner has posed the body.
+    private void PrepareMixer()
+    {
+        if (_mixer != null || _spareMixer != null || _machine == null) return;
+        int tracks = 0;
+        for (int i = 0; i < _states.Length; i++)
+        {
+            int count = _machine.States[i].Clip.Tracks.Count;
+            _states[i].SpareMap = new int[count];
+            tracks += count;
+        }
+        _spareMixer = new PoseMixer(Transform, PoseMixer.CapacityFor(Transform, tracks));
+    }
+
     private void Bind(AnimStateMachine machine)
     {
-        _mixer = new PoseMixer(Transform);
-        for (int i = 0; i < _states.Length; i++) _states[i].Map = _mixer.Bind(machine.States[i].Clip);
+        _mixer = _spareMixer ?? new PoseMixer(Transform);
+        _spareMixer = null;
+        for (int i = 0; i < _states.Length; i++)
+        {
+            _states[i].Map = _mixer.Bind(machine.States[i].Clip, _states[i].SpareMap);
+            _states[i].SpareMap = null;
+        }
     }
 
     private void ApplyRules(AnimStateMachine machine)

@@ -13,6 +13,7 @@ public sealed class ClipPlayer : Component, IAnimatedComponent
 
     private readonly List<ClipState> _states = new();
     private PoseMixer? _mixer;
+    private PoseMixer? _spareMixer;
 
     int IAnimatedComponent.SystemIndex { get; set; } = -1;
 
@@ -121,15 +122,38 @@ public sealed class ClipPlayer : Component, IAnimatedComponent
         WritePose();
     }
 
-    protected internal override void OnEnable() => World.Animation.Add(this);
+    protected internal override void OnEnable()
+    {
+        World.Animation.Add(this);
+        PrepareMixer();
+    }
 
     protected internal override void OnDisable() => World.Animation.Remove(this);
+
+    // The mixer and its maps are allocated when the object comes alive; the bones and their rest
+    // pose are still taken at the first played frame, after the spawner has posed the body.
+    private void PrepareMixer()
+    {
+        if (_mixer != null || _spareMixer != null) return;
+        int tracks = 0;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            _states[i].SpareMap = new int[_states[i].Clip.Tracks.Count];
+            tracks += _states[i].Clip.Tracks.Count;
+        }
+        _spareMixer = new PoseMixer(Transform, PoseMixer.CapacityFor(Transform, tracks));
+    }
 
     private void EnsureBound()
     {
         if (_mixer != null) return;
-        _mixer = new PoseMixer(Transform);
-        for (int i = 0; i < _states.Count; i++) _states[i].Map = _mixer.Bind(_states[i].Clip);
+        _mixer = _spareMixer ?? new PoseMixer(Transform);
+        _spareMixer = null;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            _states[i].Map = _mixer.Bind(_states[i].Clip, _states[i].SpareMap);
+            _states[i].SpareMap = null;
+        }
     }
 
     private void WritePose()

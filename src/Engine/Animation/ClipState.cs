@@ -4,6 +4,7 @@ namespace Engine.Animation;
 public sealed class ClipState
 {
     internal int[] Map = [];
+    internal int[]? SpareMap;
     internal float TargetWeight;
     internal float FadeRate;
     internal bool StopWhenFaded;

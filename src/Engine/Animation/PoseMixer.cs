@@ -11,26 +11,52 @@ namespace Engine.Animation;
 internal sealed class PoseMixer
 {
     private readonly Transform _root;
-    private readonly List<Transform> _bones = new();
-    private Vector3[] _restPosition = new Vector3[8];
-    private Quaternion[] _restRotation = new Quaternion[8];
-    private Vector3[] _pos = new Vector3[8];
-    private Quaternion[] _rot = new Quaternion[8];
-    private float[] _posWeight = new float[8];
-    private float[] _rotWeight = new float[8];
-    private Vector3[] _layerPos = new Vector3[8];
-    private Quaternion[] _layerRot = new Quaternion[8];
-    private float[] _layerPosWeight = new float[8];
-    private float[] _layerRotWeight = new float[8];
+    private readonly List<Transform> _bones;
+    private Vector3[] _restPosition;
+    private Quaternion[] _restRotation;
+    private Vector3[] _pos;
+    private Quaternion[] _rot;
+    private float[] _posWeight;
+    private float[] _rotWeight;
+    private Vector3[] _layerPos;
+    private Quaternion[] _layerRot;
+    private float[] _layerPosWeight;
+    private float[] _layerRotWeight;
 
-    public PoseMixer(Transform root) => _root = root;
+    /// <summary>A mixer with room for <paramref name="boneCapacity"/> bones before it has to grow.</summary>
+    public PoseMixer(Transform root, int boneCapacity = 8)
+    {
+        _root = root;
+        int n = int.Max(8, boneCapacity);
+        _bones = new List<Transform>(n);
+        _restPosition = new Vector3[n];
+        _restRotation = new Quaternion[n];
+        _pos = new Vector3[n];
+        _rot = new Quaternion[n];
+        _posWeight = new float[n];
+        _rotWeight = new float[n];
+        _layerPos = new Vector3[n];
+        _layerRot = new Quaternion[n];
+        _layerPosWeight = new float[n];
+        _layerRotWeight = new float[n];
+    }
 
     public int BoneCount => _bones.Count;
 
-    /// <summary>Finds the bones of a clip's tracks; the returned map gives each track's bone, or -1 where the path names nothing.</summary>
-    public int[] Bind(AnimationClip clip)
+    /// <summary>Room a mixer on <paramref name="root"/> can ever need for clips of <paramref name="tracks"/> tracks in all: no more bones than tracks, nor than objects in the hierarchy.</summary>
+    public static int CapacityFor(Transform root, int tracks) => int.Min(tracks, CountTree(root));
+
+    private static int CountTree(Transform t)
     {
-        var map = new int[clip.Tracks.Count];
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountTree(t.GetChild(i));
+        return n;
+    }
+
+    /// <summary>Finds the bones of a clip's tracks; the returned map gives each track's bone, or -1 where the path names nothing.</summary>
+    public int[] Bind(AnimationClip clip, int[]? into = null)
+    {
+        var map = into != null && into.Length == clip.Tracks.Count ? into : new int[clip.Tracks.Count];
         for (int i = 0; i < map.Length; i++)
         {
             string path = clip.Tracks[i].Path;

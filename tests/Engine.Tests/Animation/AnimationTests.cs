@@ -166,6 +166,33 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_new_body_allocates_nothing_on_its_first_animated_frames()
+    {
+        var host = new HeadlessHost(new World(seed: 3), frameTime: 0.1f);
+        var template = new Template("Body", world =>
+        {
+            var root = world.CreateObject("Body");
+            var model = world.CreateObject("Model", root.Transform);
+            world.CreateObject("Arm", model.Transform);
+            model.AddComponent<Animator>().Machine = Machine();
+            var clips = world.CreateObject("Clips", root.Transform).AddComponent<ClipPlayer>();
+            world.CreateObject("Arm", clips.Transform);
+            clips.AddClip(Slide("slide", 0f, 1f));
+            clips.AddClip(Slide("back", 1f, 0f));
+            return root;
+        });
+        var warm = host.World.Instantiate(template);
+        warm.GetComponentInChildren<ClipPlayer>()!.CrossFade("slide");
+        host.StepFrames(5);
+        var body = host.World.Instantiate(template);
+        var player = body.GetComponentInChildren<ClipPlayer>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.CrossFade("slide");
+        host.StepFrames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Disabled_animators_stop_and_running_ones_allocate_nothing_per_frame()
     {
         var (host, model, arm) = Model();
