@@ -60,7 +60,14 @@ public sealed partial class PhysicsWorld
 
     // Dead bodies' limbs are ignored against live NPCs on every kill: their partner lists come back
     // when the colliders are destroyed and serve the next kill's pairs.
-    private List<Collider> RentPartnerList() => _partnerLists.Count > 0 ? _partnerLists.Pop() : new List<Collider>();
+    private List<Collider> RentPartnerList() => _partnerLists.Count > 0 ? _partnerLists.Pop() : new List<Collider>(4);
+
+    /// <summary>Gives a collider room for ignore pairs now, so the pairs it gets later in play allocate nothing.</summary>
+    public void ReserveIgnorePairs(Collider c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        c.IgnoredPartners ??= RentPartnerList();
+    }
 
     /// <summary>Whether contacts between the two colliders are switched off.</summary>
     public bool GetIgnoreCollision(Collider a, Collider b) => PairIgnored(a, b);

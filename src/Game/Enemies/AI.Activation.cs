@@ -53,6 +53,8 @@ public sealed partial class AI
         _colliderBuffer.Clear();
         GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
         colliders = _colliderBuffer.ToArray();
+        // The first watch pass stops these colliders touching the player's capsule; make room for that now.
+        for (int i = 0; i < colliders.Length; i++) World.Physics.ReserveIgnorePairs(colliders[i]);
         attackRangeAmt = attackRange;
 
         SetBools(idle: true, walk: false, run: false);

@@ -83,6 +83,8 @@ public class QueryFilterTests
         s.Physics.IgnoreCollision(near, far);
         s.Physics.IgnoreCollision(near, trigger);
         s.World.DestroyImmediate(near.GameObject);
+        s.Physics.ReserveIgnorePairs(extra);
+        Assert.False(s.Physics.GetIgnoreCollision(far, extra));
         s.Physics.IgnoreCollision(extra, far);
         Assert.True(s.Physics.GetIgnoreCollision(far, extra));
         Assert.False(s.Physics.GetIgnoreCollision(far, trigger));
