@@ -126,14 +126,21 @@ public static partial class EnemyContent
     }
 
     // What is left of an enemy: its body without colliders, falling by one of two death clips, removed after a while.
-    private static Template DeadBodyTemplate(string name, HumanoidParts parts, HumanoidLook look, float scale) => new(name, world =>
+    private static Template DeadBodyTemplate(string name, HumanoidParts parts, HumanoidLook look, float scale)
+    {
+        // The death clips are read-only key data, shared by every body this template builds.
+        var simple = HumanoidDeaths.Simple();
+        var headshot = HumanoidDeaths.Headshot();
+        return new(name, world => BuildDeadBody(world, name, parts, look, scale, simple, headshot));
+    }
+
+    private static GameObject BuildDeadBody(World world, string name, HumanoidParts parts, HumanoidLook look, float scale,
+        AnimationClip simple, AnimationClip headshot)
     {
         var root = world.CreateObject(name);
         var body = parts.Build(world, root.Transform, look, colliders: false);
         body.Model.Transform.LocalScale = new Vector3(scale);
         var clips = body.Model.AddComponent<ClipPlayer>();
-        var simple = HumanoidDeaths.Simple();
-        var headshot = HumanoidDeaths.Headshot();
         clips.AddClip(simple);
         clips.AddClip(headshot);
         var handler = root.AddComponent<DeadBodyAnimHandler>();
@@ -141,5 +148,5 @@ public static partial class EnemyContent
         handler.headshotDeathAnim = headshot;
         root.AddComponent<RemoveBody>().bodyStayTime = BodyStayTime;
         return root;
-    });
+    }
 }
