@@ -9,8 +9,9 @@ namespace Game.Content.Effects;
 
 /// <summary>
 /// Drives the effects sample on a timeline so each effect can be caught in a screenshot: impacts through a
-/// scope-like view (0-5 s), marks on a wall up close (5-9 s), a barrel cluster going up (9-13 s) and the
-/// jets overhead (13 s on).
+/// scope-like view (0-5 s), marks on a wall up close (5-9 s), a barrel cluster going up (9-13 s), the
+/// jets overhead (13-17 s), then one impact on each surface kind, 3 s apart, shot at
+/// <see cref="SurfaceStart"/> + 3 k + 0.5 s (dirt, metal, wood, water, glass, stone, flesh) on a row of test pieces.
 /// </summary>
 public sealed class EffectsShowcase : Component
 {
@@ -18,12 +19,17 @@ public sealed class EffectsShowcase : Component
     public Camera? view;
     public Vector3 barrelPoint;
 
+    /// <summary>Scene time at which the surface round starts; each surface then has <see cref="SurfaceSlot"/> seconds.</summary>
+    public const float SurfaceStart = 17f, SurfaceSlot = 3f;
+
     private readonly LayerMask _mask = LayerMask.Of(0, 1, 4, 9, 10, 13, 18);
     private Vector3 _eye, _wallPoint, _wallNormal;
     private Quaternion _aim;
     private int _shots;
     private float _nextShot = 1f;
     private bool _haveWall, _blown;
+    private readonly Vector3[] _surfaceTargets = new Vector3[EffectsSample.SurfaceKinds.Length];
+    private int _surfaceShots = -1;
 
     protected override void Start()
     {
@@ -75,6 +81,10 @@ public sealed class EffectsShowcase : Component
                 Shoot(from, barrelPoint + new Vector3(0f, 0.5f, 0f) - from, false, 100f);
             }
         }
+        else if (t >= SurfaceStart)
+        {
+            SurfaceRound(t - SurfaceStart, cam);
+        }
         else
         {
             var manager = World.FindObjectOfType<AirForceManager>();
@@ -83,6 +93,31 @@ public sealed class EffectsShowcase : Component
             Vector3 from = _eye;
             cam.SetPositionAndRotation(from, MathUtil.LookRotation(Vector3.Normalize(jet - from), MathUtil.UpAxis));
             view.FieldOfView = 30f;
+        }
+    }
+
+    // The surface pieces are built when their round starts, on the ground ahead of the opening view.
+    private void SurfaceRound(float t, Transform cam)
+    {
+        if (_surfaceShots < 0)
+        {
+            EffectsSample.BuildSurfaceRange(World, _eye, Vector3.Transform(new Vector3(0f, 0f, 1f), _aim), 7f, _surfaceTargets);
+            _surfaceShots = 0;
+        }
+        int slot = (int)(t / SurfaceSlot);
+        if (slot >= _surfaceTargets.Length) return;
+        Vector3 target = _surfaceTargets[slot];
+        Vector3 back = _eye - target;
+        back = Vector3.Normalize(new Vector3(back.X, 0f, back.Z));
+        Vector3 from = target + back * 2.2f + new Vector3(0f, 0.7f, 0f);
+        cam.SetPositionAndRotation(from, MathUtil.LookRotation(Vector3.Normalize(target - from), MathUtil.UpAxis));
+        view!.FieldOfView = 40f;
+        if (_surfaceShots == slot && t - slot * SurfaceSlot >= 0.5f)
+        {
+            // From beside the camera, so the tracer streaks into view.
+            Vector3 muzzle = from + new Vector3(0.15f, -0.15f, 0f);
+            Shoot(muzzle, target - muzzle, false);
+            _surfaceShots++;
         }
     }
 
