@@ -62,6 +62,23 @@ public static class WorldProps
                 break;
         }
         AircraftContent.Add(world, layout.Root);
+        KeepPatrolsOffMines(layout, root);
+    }
+
+    /// <summary>Half the width of ground round a mine that patrols walk around: the trigger sphere and a little more.</summary>
+    public const float MineClearance = 1.4f;
+
+    // The enemies laid these mines and know where they are: each mine's ground is left out of the
+    // walkable mesh, so routes and chases go round it and only the player (or a stray blast) sets one off.
+    private static void KeepPatrolsOffMines(LocationLayout layout, Transform root)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var prop = root.GetChild(i);
+            if (prop.GameObject.GetComponent<Game.WorldObjects.MineExplosion>() == null) continue;
+            Vector3 ground = prop.Position - new Vector3(0f, 1f, 0f);
+            layout.Navigation.AddObstacleBox(ground + new Vector3(0f, 0.5f, 0f), new Vector3(MineClearance, 0.5f, MineClearance), Quaternion.Identity);
+        }
     }
 
     // Three barrels a little over a metre apart: one good hit sets off the lot.

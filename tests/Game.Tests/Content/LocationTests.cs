@@ -119,4 +119,33 @@ public class LocationTests
         world.FindObjectsOfType(renderers);
         Assert.InRange(renderers.Count, 1, 40);
     }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Patrols_walk_round_the_mines_and_every_route_stays_open(string name)
+    {
+        var (world, layout) = BuildScene(name);
+        Game.Content.WorldObjects.WorldProps.Add(world, layout);
+        layout.BakeNavigation(world);
+        var mines = new List<Game.WorldObjects.MineExplosion>();
+        layout.Root.GameObject.GetComponentsInChildren(mines);
+        mines.RemoveAll(m => m.isRadiusCollider);
+        Assert.NotEmpty(mines);
+        var path = new NavPath(256);
+        foreach (var route in layout.EnemyRoutes)
+        {
+            var status = world.Navigation.FindPath(route.PointPosition(0), route.PointPosition(route.PointCount - 1), path);
+            Assert.True(status == NavPathStatus.Complete, $"{route.Route.GameObject.Name}: {status}");
+        }
+        foreach (var mine in mines)
+        {
+            Vector3 ground = mine.Transform.Position - new Vector3(0f, 1f, 0f);
+            // The nearest walkable point lies outside the trigger sphere (radius 1.2 m).
+            if (world.Navigation.FindNearestPoint(ground, new Vector3(3f, 2f, 3f), out NavLocation at))
+            {
+                Vector2 off = new(at.Position.X - ground.X, at.Position.Z - ground.Z);
+                Assert.True(off.Length() > 1.2f, $"a mine at {ground} is {off.Length():0.00} m from walkable ground");
+            }
+        }
+    }
 }
