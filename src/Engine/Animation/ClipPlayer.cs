@@ -130,6 +130,8 @@ public sealed class ClipPlayer : Component, IAnimatedComponent
 
     protected internal override void OnDisable() => World.Animation.Remove(this);
 
+    protected internal override void OnPrepared() => PrepareMixer();
+
     // The mixer and its maps are allocated when the object comes alive; the bones and their rest
     // pose are still taken at the first played frame, after the spawner has posed the body.
     private void PrepareMixer()

@@ -78,6 +78,13 @@ public abstract partial class Component
     /// <summary>Called once when the component or its object is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called once on each component of a copy built ahead of need (<see cref="World.Prepare"/>), while the
+    /// copy waits switched off: the place to allocate what the first activation would (buffers, maps), so
+    /// taking the copy in play allocates nothing. It runs before Awake and must not reach outside its object.
+    /// </summary>
+    protected internal virtual void OnPrepared() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

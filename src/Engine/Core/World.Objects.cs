@@ -33,9 +33,10 @@ public sealed partial class World
     /// <summary>Creates an empty object, optionally under a parent.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
 
-    /// <summary>Builds a fresh tree from a template at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>Builds a fresh tree from a template at a world position and rotation, optionally under a parent (or hands out a copy made by <see cref="Prepare"/>).</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (TakePrepared(template, parent, true, position, rotation) is { } prepared) return prepared;
         BeginBuild();
         GameObject root;
         try
@@ -48,9 +49,10 @@ public sealed partial class World
         return root;
     }
 
-    /// <summary>Builds a fresh tree from a template with the pose the recipe gives it.</summary>
+    /// <summary>Builds a fresh tree from a template with the pose the recipe gives it (or hands out a copy made by <see cref="Prepare"/>).</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
+        if (TakePrepared(template, parent, false, default, default) is { } prepared) return prepared;
         BeginBuild();
         try
         {
@@ -175,6 +177,7 @@ public sealed partial class World
         foreach (var go in _objects)
             if (go.Transform.Parent == null && !go.Persistent) roots.Add(go);
         foreach (var go in roots) DestroyImmediate(go);
+        ForgetPreparedCopies();
         _timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         _timedComponentDestroys.RemoveAll(static d => d.Target.IsDestroyedFlag);
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloaded();

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+public sealed partial class World
+{
+    // Copies built ahead of need, by template. Each waits switched off and never woken, exactly as the
+    // recipe left it; Instantiate hands one out instead of building, so a copy taken in play costs
+    // only its creation steps. The scene owns them: a scene load destroys them with everything else.
+    private readonly Dictionary<Template, PreparedCopies> _prepared = new();
+
+    private sealed class PreparedCopies
+    {
+        public readonly Stack<GameObject> Copies = new();
+        public bool ActiveInRecipe = true;
+    }
+
+    /// <summary>
+    /// Builds <paramref name="count"/> copies of a template now (say while a scene loads) and keeps them
+    /// switched off and unwoken; the next instantiations of that template take them instead of building.
+    /// Returns one of the kept copies, unwoken, so the caller can read its settings; none when count is 0.
+    /// <paramref name="configure"/>, when given, sees each new copy before it is stocked, as a designer
+    /// setting would.
+    /// </summary>
+    public GameObject? Prepare(Template template, int count, Action<GameObject>? configure = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (count <= 0) return PeekPrepared(template);
+        if (!_prepared.TryGetValue(template, out var stock))
+        {
+            stock = new PreparedCopies();
+            _prepared[template] = stock;
+        }
+        stock.Copies.EnsureCapacity(stock.Copies.Count + count);
+        GameObject? last = null;
+        for (int i = 0; i < count; i++)
+        {
+            BeginBuild();
+            try
+            {
+                last = template.Build(this);
+                stock.ActiveInRecipe = last.ActiveSelf;
+                // Switched off before the build ends, so none of its creation steps run yet.
+                last.SetActive(false);
+            }
+            finally { EndBuild(); }
+            RunPrepared(last);
+            configure?.Invoke(last);
+            stock.Copies.Push(last);
+        }
+        return last;
+    }
+
+    private readonly List<Component> _preparedScratch = new();
+
+    private void RunPrepared(GameObject copy)
+    {
+        _preparedScratch.Clear();
+        copy.GetComponentsInChildren(_preparedScratch, includeInactive: true);
+        for (int i = 0; i < _preparedScratch.Count; i++)
+        {
+            var c = _preparedScratch[i];
+            if (c is Transform) continue;
+            try { c.OnPrepared(); }
+            catch (Exception e) { ReportException(e, c); }
+        }
+        _preparedScratch.Clear();
+    }
+
+    /// <summary>Number of kept copies of a template that are ready to hand out.</summary>
+    public int PreparedCount(Template template)
+    {
+        if (!_prepared.TryGetValue(template, out var stock)) return 0;
+        DropDestroyed(stock);
+        return stock.Copies.Count;
+    }
+
+    private GameObject? PeekPrepared(Template template)
+    {
+        if (!_prepared.TryGetValue(template, out var stock)) return null;
+        DropDestroyed(stock);
+        return stock.Copies.Count > 0 ? stock.Copies.Peek() : null;
+    }
+
+    private static void DropDestroyed(PreparedCopies stock)
+    {
+        while (stock.Copies.Count > 0 && (stock.Copies.Peek().IsDestroyed || stock.Copies.Peek().DestroyPending)) stock.Copies.Pop();
+    }
+
+    // A kept copy placed like a fresh build and switched on, which runs its creation steps now.
+    private GameObject? TakePrepared(Template template, Transform? parent, bool place, Vector3 position, Quaternion rotation)
+    {
+        if (_prepared.Count == 0 || !_prepared.TryGetValue(template, out var stock)) return null;
+        DropDestroyed(stock);
+        if (stock.Copies.Count == 0) return null;
+        var copy = stock.Copies.Pop();
+        if (parent != null) copy.Transform.SetParent(parent, false);
+        if (place) copy.Transform.SetPositionAndRotation(position, rotation);
+        if (stock.ActiveInRecipe) copy.SetActive(true);
+        return copy;
+    }
+
+    private void ForgetPreparedCopies() => _prepared.Clear();
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Copies built ahead of need: kept asleep, handed out by instantiation as if freshly built, forgotten on a scene load.</summary>
+public class PreparedCopyTests
+{
+    private static (World World, List<string> Journal, Template Template) Setup(bool activeRoot = true, bool record = true)
+    {
+        var world = new World(seed: 1) { RethrowExceptions = true };
+        var journal = new List<string>();
+        int built = 0;
+        var template = new Template("soldier", w =>
+        {
+            var root = w.CreateObject("soldier");
+            root.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+            var r = root.AddComponent<Recorder>();
+            r.Journal = record ? journal : null;
+            r.Label = "copy" + ++built;
+            var child = w.CreateObject("rifle", root.Transform);
+            child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            var c = child.AddComponent<Recorder>();
+            c.Journal = record ? journal : null;
+            c.Label = "rifle" + built;
+            if (!activeRoot) root.SetActive(false);
+            return root;
+        });
+        return (world, journal, template);
+    }
+
+    [Fact]
+    public void A_prepared_copy_sleeps_until_instantiation_hands_it_out_placed_and_woken()
+    {
+        var (world, journal, template) = Setup();
+        var sample = world.Prepare(template, 2);
+        Assert.NotNull(sample);
+        Assert.False(sample.ActiveSelf);
+        Assert.Equal(2, world.PreparedCount(template));
+        world.Step(0.02f);
+        Assert.Empty(journal);
+
+        var parent = world.CreateObject("squad").Transform;
+        parent.Position = new Vector3(10f, 0f, 0f);
+        var a = world.Instantiate(template, new Vector3(5f, 0f, 7f), MathUtil.Euler(0f, 90f, 0f), parent);
+        Assert.Same(sample, a);
+        Assert.True(a.ActiveInHierarchy);
+        Assert.Same(parent, a.Transform.Parent);
+        Assert.Equal(new Vector3(5f, 0f, 7f), a.Transform.Position);
+        Assert.Equal(new Vector3(2f, 2f, 2f), a.Transform.LocalScale);
+        Assert.Equal(new Vector3(5f, 2f, 7f), a.Transform.GetChild(0).Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(["copy2.Awake", "copy2.OnEnable", "rifle2.Awake", "rifle2.OnEnable"], journal);
+        world.Step(0.02f);
+        Assert.Contains("copy2.Start", journal);
+
+        // The second comes from the stock, the third is built afresh.
+        var b = world.Instantiate(template);
+        var c = world.Instantiate(template);
+        Assert.NotSame(b, c);
+        Assert.Equal(0, world.PreparedCount(template));
+        Assert.Contains("copy1.Awake", journal);
+        Assert.Contains("copy3.Awake", journal);
+    }
+
+    [Fact]
+    public void A_recipe_that_builds_its_root_switched_off_hands_it_out_switched_off()
+    {
+        var (world, journal, template) = Setup(activeRoot: false);
+        world.Prepare(template, 1);
+        var copy = world.Instantiate(template);
+        Assert.False(copy.ActiveSelf);
+        Assert.Empty(journal);
+        copy.SetActive(true);
+        Assert.Contains("copy1.Awake", journal);
+    }
+
+    [Fact]
+    public void A_scene_load_destroys_the_kept_copies_and_a_destroyed_copy_is_never_handed_out()
+    {
+        var (world, journal, template) = Setup();
+        world.Scenes.Register("A", w => w.Prepare(template, 3));
+        world.Scenes.Register("B", _ => { });
+        world.Scenes.Load("A");
+        world.Step(0.02f);
+        Assert.Equal(3, world.PreparedCount(template));
+        int before = world.ObjectCount;
+
+        world.Scenes.Load("B");
+        world.Step(0.02f);
+        Assert.Equal(0, world.PreparedCount(template));
+        Assert.Equal(before - 6, world.ObjectCount);
+        Assert.DoesNotContain(journal, e => e.EndsWith(".OnDestroy", StringComparison.Ordinal));
+
+        var kept = world.Prepare(template, 1)!;
+        world.Destroy(kept);
+        var fresh = world.Instantiate(template);
+        Assert.NotSame(kept, fresh);
+        Assert.Contains("copy5.Awake", journal);
+    }
+
+    [Fact]
+    public void Handing_out_a_prepared_copy_allocates_nothing()
+    {
+        var (world, _, template) = Setup(record: false);
+        world.Prepare(template, 80);
+        // A first round grows the world's lists of components to start and update.
+        var first = new List<GameObject>();
+        for (int i = 0; i < 40; i++) first.Add(world.Instantiate(template));
+        world.Step(0.02f);
+        foreach (var go in first) world.Destroy(go);
+        world.Step(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
