@@ -54,6 +54,55 @@ internal sealed class RoutineScheduler
     {
         StopIn(_routines, owner, go);
         StopIn(_added, owner, go);
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if ((owner != null && c.Owner == owner) || (go != null && c.Owner.GameObject == go)) _calls[i] = c with { Cancelled = true };
+        }
+    }
+
+    // Delayed calls: the light form of a routine that only waits and then acts. They live in one list of
+    // plain records, so scheduling one allocates nothing once the list has grown to the busiest moment.
+    private readonly List<DelayedCall> _calls = new();
+
+    private readonly record struct DelayedCall(Component Owner, double Due, int SetFrame, Action<object?> Action, object? State, bool Cancelled = false);
+
+    public void CallAfter(Component owner, double seconds, Action<object?> action, object? state)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _calls.Add(new DelayedCall(owner, _world.Time.TimeAsDouble + Math.Max(0.0, seconds), _world.Time.FrameCount, action, state));
+    }
+
+    public int PendingCalls(Component owner)
+    {
+        int n = 0;
+        for (int i = 0; i < _calls.Count; i++)
+            if (_calls[i].Owner == owner && !_calls[i].Cancelled) n++;
+        return n;
+    }
+
+    private void RunCalls()
+    {
+        if (_calls.Count == 0) return;
+        int frame = _world.Time.FrameCount;
+        double gameTime = _world.Time.TimeAsDouble + TimeSlack;
+        // Calls scheduled by a call wait for their own time; only those present now are looked at.
+        int count = _calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || c.Owner.IsDestroyedFlag || frame <= c.SetFrame || gameTime < c.Due) continue;
+            _calls[i] = c with { Cancelled = true };
+            try { c.Action(c.State); }
+            catch (Exception e) { _world.ReportException(e, c.Owner); }
+        }
+        int w = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled && !c.Owner.IsDestroyedFlag) _calls[w++] = c;
+        }
+        _calls.RemoveRange(w, _calls.Count - w);
     }
 
     private static void StopIn(List<Routine> list, Component? owner, GameObject? go)
@@ -97,6 +146,7 @@ internal sealed class RoutineScheduler
             if (r.IsDone) _needsCompact = true;
         }
         Merge();
+        if (!endOfFrame) RunCalls();
     }
 
     private bool SafeCondition(Routine r)
@@ -219,5 +269,6 @@ internal sealed class RoutineScheduler
         foreach (var r in _added) r.IsDone = true;
         _routines.Clear();
         _added.Clear();
+        _calls.Clear();
     }
 }

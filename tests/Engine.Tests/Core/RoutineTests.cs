@@ -201,4 +201,61 @@ public class RoutineTests
         yield return other;
         then();
     }
+
+    [Fact]
+    public void A_delayed_call_comes_once_when_a_routine_waiting_as_long_would_resume()
+    {
+        var (world, host) = NewWorld();
+        var routineDone = new List<double>();
+        var calls = new List<(double At, object? State)>();
+        Action<object?> note = s => calls.Add((world.Time.UnscaledTimeAsDouble, s));
+        host.StartRoutine(WaitGame(0.25f, routineDone, world));
+        host.CallAfter(0.25f, note, "alert");
+        world.Time.TimeScale = 0f;
+        for (int i = 0; i < 50; i++) world.Step(0.01f);
+        Assert.Empty(calls); // held while time stands still
+        world.Time.TimeScale = 1f;
+        for (int i = 0; i < 60; i++) world.Step(0.01f);
+        Assert.Single(calls);
+        Assert.Equal("alert", calls[0].State);
+        Assert.Equal(routineDone[0], calls[0].At, 6);
+        Assert.Equal(0, host.PendingCalls);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop all")]
+    public void A_delayed_call_is_cancelled_with_its_owner(string how)
+    {
+        var (world, host) = NewWorld();
+        int calls = 0;
+        host.CallAfter(0.1f, _ => calls++);
+        Assert.Equal(1, host.PendingCalls);
+        switch (how)
+        {
+            case "deactivate": host.GameObject.SetActive(false); break;
+            case "destroy": world.Destroy(host.GameObject); break;
+            default: host.StopAllRoutines(); break;
+        }
+        for (int i = 0; i < 30; i++) world.Step(0.01f);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void Scheduling_delayed_calls_allocates_nothing_once_the_list_has_grown()
+    {
+        var (world, host) = NewWorld();
+        int calls = 0;
+        Action<object?> count = _ => calls++;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) host.CallAfter(0.05f * (i % 3), count, host);
+            for (int i = 0; i < 20; i++) world.Step(0.01f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0) Assert.Equal(0, bytes);
+        }
+        Assert.Equal(60, calls);
+    }
 }
