@@ -15,6 +15,8 @@ public static class GameSetup
         // The console always hears about problems; --verbose or a headless run shows everything.
         world.Log.EchoToConsole = true;
         world.Log.ConsoleLevel = options.Verbose || options.Headless ? LogLevel.Info : LogLevel.Warning;
+        // --verbose also keeps the play-by-play (each spawn), which a normal run skips.
+        if (options.Verbose) world.Log.MinimumLevel = world.Log.ConsoleLevel = LogLevel.Debug;
         world.Screen.Width = options.Width;
         world.Screen.Height = options.Height;
 

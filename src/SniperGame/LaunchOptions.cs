@@ -44,7 +44,7 @@ public sealed class LaunchOptions
           --enemies N          every mission brings N enemies, one a second (for measuring crowds)
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
-          --verbose            echo the log to the console
+          --verbose            echo the whole log to the console, spawns included
           --help               this text
         """;
 

@@ -25,6 +25,9 @@ public sealed partial class GameLog
     /// <summary>Records below this level are dropped.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Whether a record of this level would be kept: check it before building a costly message.</summary>
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     /// <summary>Whether records are echoed to standard error.</summary>
     public bool EchoToConsole { get; set; }
 
