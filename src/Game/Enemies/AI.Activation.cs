@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Game.Common;
 using Game.Player;
 
 namespace Game.Enemies;
@@ -23,6 +24,18 @@ public sealed partial class AI
     private Routine? _loop;
     private Routine? _footsteps;
     private Routine? _modelYaw;
+
+    // A copy built ahead of its spawn makes its voices and its collider list while the scene loads,
+    // so the spawn itself allocates nothing.
+    protected override void OnPrepared()
+    {
+        footstepsFx ??= AddVoice(footStepVol);
+        vocalFx ??= AddVoice(vocalVol);
+        _colliderBuffer.Clear();
+        GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
+        colliders = PartArrays.Refresh(colliders, _colliderBuffer);
+        for (int i = 0; i < colliders.Length; i++) World.Physics.ReserveIgnorePairs(colliders[i]);
+    }
 
     protected override void OnEnable()
     {
@@ -52,7 +65,7 @@ public sealed partial class AI
         }
         _colliderBuffer.Clear();
         GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
-        colliders = _colliderBuffer.ToArray();
+        colliders = PartArrays.Refresh(colliders, _colliderBuffer);
         // The first watch pass stops these colliders touching the player's capsule; make room for that now.
         for (int i = 0; i < colliders.Length; i++) World.Physics.ReserveIgnorePairs(colliders[i]);
         attackRangeAmt = attackRange;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Game.Common;
 using Game.Player;
 
 namespace Game.Enemies;
@@ -52,6 +53,13 @@ public sealed partial class CharacterDamage : Component, ICharacterDamageReceive
     /// <summary>Bullets count while the NPC still behaves; a corpse lets them pass.</summary>
     public bool AcceptsHits => AIComponent != null && AIComponent.Enabled;
 
+    protected override void OnPrepared()
+    {
+        _bodyBuffer.Clear();
+        GameObject.GetComponentsInChildren(_bodyBuffer, includeInactive: true);
+        bodies = PartArrays.Refresh(bodies, _bodyBuffer);
+    }
+
     protected override void OnEnable()
     {
         myTransform = Transform;
@@ -61,7 +69,7 @@ public sealed partial class CharacterDamage : Component, ICharacterDamageReceive
         initialHitPoints = hitPoints;
         _bodyBuffer.Clear();
         GameObject.GetComponentsInChildren(_bodyBuffer, includeInactive: true);
-        bodies = _bodyBuffer.ToArray();
+        bodies = PartArrays.Refresh(bodies, _bodyBuffer);
     }
 
     /// <summary>True for NPCs built from two or more rigid parts: they fall limp instead of leaving a dead body.</summary>

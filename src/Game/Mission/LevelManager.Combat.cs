@@ -24,23 +24,40 @@ public sealed partial class LevelManager
             if (totalEnemies == enemiesKilled) ConcludeMission(true, LevelConclusion.ALL_ENEMIES_KILLED);
         }
         if (enemyIndicators.Remove(deadNPC, out var indicator)) World.Destroy(indicator);
-        deadNPC.Died -= OnNPCDied;
+        deadNPC.Died -= _onNPCDied;
     }
 
+    // One handler object for every enemy's death event, made at the first spawn.
+    private DeathDelegate? _onNPCDied;
+    private string[] _targetTexts = [];
+    private int _targetTextsTotal = -1;
+    private Action<object?>? _playKillSound, _playHeadshotSound;
+
     /// <summary>Kills so far over the planned total, as "3/10".</summary>
-    public void SetRemainingTargets() =>
-        gameUI?.SetTargetsTxt(string.Concat(DecimalText.Of(enemiesKilled), "/", DecimalText.Of(totalEnemies)));
+    public void SetRemainingTargets()
+    {
+        // Every count the mission can show is written once, when the plan is made, so a kill builds no text.
+        if (_targetTextsTotal != totalEnemies)
+        {
+            _targetTextsTotal = totalEnemies;
+            _targetTexts = new string[Math.Max(0, totalEnemies) + 1];
+            for (int k = 0; k < _targetTexts.Length; k++) _targetTexts[k] = TargetsText(k, totalEnemies);
+        }
+        gameUI?.SetTargetsTxt(enemiesKilled >= 0 && enemiesKilled < _targetTexts.Length ? _targetTexts[enemiesKilled] : TargetsText(enemiesKilled, totalEnemies));
+    }
+
+    private static string TargetsText(int killed, int total) => string.Concat(DecimalText.Of(killed), "/", DecimalText.Of(total));
 
     private void PlayKillSound(float delay)
     {
         if (World.Time.Time - killSoundLastTime < killSoundsCooldown) return;
-        StartRoutine(PlaySoundCo(killSounds, () => killSoundLastTime = World.Time.Time, delay));
+        CallAfter(delay, _playKillSound ??= _ => { if (PlayOneOf(killSounds)) killSoundLastTime = World.Time.Time; });
     }
 
     private void PlayHeadshotSound(float delay)
     {
         if (World.Time.Time - headshotSoundLastTime < headshotSoundsCooldown) return;
-        StartRoutine(PlaySoundCo(headshotSounds, () => headshotSoundLastTime = World.Time.Time, delay));
+        CallAfter(delay, _playHeadshotSound ??= _ => { if (PlayOneOf(headshotSounds)) headshotSoundLastTime = World.Time.Time; });
     }
 
 }

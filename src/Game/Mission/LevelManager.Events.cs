@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Physics;
 using Game.Common;
@@ -78,14 +77,18 @@ public sealed partial class LevelManager
             if (!enemy.IsAlive()) continue;
             if (System.Numerics.Vector3.Distance(enemy.Transform.Position, hit.Point) > enemyAlertDistance) continue;
             if (struckNpc && enemy.Transform.InverseTransformPoint(hit.Point).Z <= 0f) continue;
-            StartRoutine(AlertEnemyCo(enemy, 0.25f));
+            AlertEnemyCo(enemy, 0.25f);
         }
     }
 
-    private IEnumerator AlertEnemyCo(AI enemy, float delay)
+    /// <summary>After <paramref name="delay"/> seconds of game time the enemy's listen, attack and shoot ranges widen to <see cref="enemyAlertAttackRange"/>.</summary>
+    private void AlertEnemyCo(AI enemy, float delay) => CallAfter(delay, _alertEnemy ??= AlertNow, enemy);
+
+    private Action<object?>? _alertEnemy;
+
+    private void AlertNow(object? state)
     {
-        yield return new WaitSeconds(delay);
-        if (!enemy.IsAlive()) yield break;
+        if (state is not AI enemy || !enemy.IsAlive()) return;
         enemy.listenRange = enemyAlertAttackRange;
         enemy.attackRange = enemyAlertAttackRange;
         enemy.shootRange = enemyAlertAttackRange;

@@ -26,6 +26,36 @@ public sealed partial class LevelManager
         return maxSpawnDelay + (minSpawnDelay - maxSpawnDelay) * t;
     }
 
+    /// <summary>
+    /// Builds every enemy the mission plans, their indicators, and what each leaves when it dies (a dead
+    /// body, a dropped rifle) and the result screens while the scene loads, so spawns and deaths in the
+    /// fight build nothing.
+    /// </summary>
+    private void PrepareEnemies()
+    {
+        int planned = 0;
+        foreach (var kind in enemyTypes)
+        {
+            int count = kind.GetCountAtLevel(currentLvl);
+            if (kind.enemyTemplate == null || count <= 0) continue;
+            planned += count;
+            // Marked as spawned before they wake: the spawn below starts each one on its route once.
+            var copy = World.Prepare(kind.enemyTemplate, count, MarkSpawned);
+            var damage = copy?.GetComponentInChildren<CharacterDamage>(includeInactive: true);
+            if (damage?.deadReplacement != null) World.Prepare(damage.deadReplacement, count);
+            if (damage?.gunItem != null) World.Prepare(damage.gunItem, count);
+        }
+        if (enemyIndicatorTemplate != null) World.Prepare(enemyIndicatorTemplate, planned);
+        // The result screens come up while the last shots still echo.
+        if (levelClearScreenTemplate != null) World.Prepare(levelClearScreenTemplate, 1);
+        if (levelFailScreenTemplate != null) World.Prepare(levelFailScreenTemplate, 1);
+    }
+
+    private static void MarkSpawned(GameObject copy)
+    {
+        if (copy.GetComponent<AI>() is { } npc) npc.spawned = true;
+    }
+
     /// <summary>Creates the planned enemies in a shuffled order at the ends of random routes.</summary>
     public IEnumerator SpawnEnemiesCo(float spawnInterval)
     {
@@ -39,6 +69,7 @@ public sealed partial class LevelManager
         var wait = new WaitSeconds(spawnInterval);
         var groups = locationInfo!.enemyWaypointGroups;
         var doubleEnded = locationInfo.enemyWaypointGroupsDoubleEndStatus;
+        int spawned = 0;
         foreach (int kind in kinds)
         {
             if (groups.Length > 0)
@@ -55,7 +86,10 @@ public sealed partial class LevelManager
                     npc.waypointGroup = group;
                     npc.firstWaypoint = s + 1;
                     npc.SpawnNPC();
-                    World.Log.Info($"Spawned {template!.Name} {enemies.Count} of {totalEnemies} on route {group.GameObject.Name} at waypoint {s + 1}, t={World.Time.TimeSinceSceneLoad:0.00} s.");
+                    spawned++;
+                    // Spawns come in the middle of the fight: their line is built only when someone reads it.
+                    if (World.Log.IsEnabled(LogLevel.Debug))
+                        World.Log.Debug($"Spawned {template!.Name} {spawned} of {totalEnemies} on route {group.GameObject.Name} at waypoint {s + 1}, t={World.Time.TimeSinceSceneLoad:0.00} s.");
                 }
             }
             yield return wait;
@@ -75,7 +109,7 @@ public sealed partial class LevelManager
             enemyIndicators[npc] = indicator;
             indicator.SetActive(false);
         }
-        npc.Died += OnNPCDied;
+        npc.Died += _onNPCDied ??= OnNPCDied;
         return npc;
     }
 }

@@ -63,11 +63,18 @@ public sealed partial class LevelManager
     public IEnumerator PlaySoundCo(AudioClip[] clips, Action? callback, float delay)
     {
         yield return new WaitSeconds(delay);
-        if (clips.Length == 0) yield break;
+        if (!PlayOneOf(clips)) yield break;
+        callback?.Invoke();
+    }
+
+    /// <summary>One of the clips, picked at random, at the player's position; false (and nothing) without clips.</summary>
+    private bool PlayOneOf(AudioClip[] clips)
+    {
+        if (clips.Length == 0) return false;
         var clip = clips[World.Random.Range(0, clips.Length)];
         var at = player != null ? player.Transform.Position : Transform.Position;
         PlayAudioAtPos.PlayClipAt(World, clip, at, 1f);
-        callback?.Invoke();
+        return true;
     }
 
     private void PlayStartingPlayerSound(float delay) => StartRoutine(PlaySoundCo(startingPlayerSounds, null, delay));

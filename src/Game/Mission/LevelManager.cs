@@ -119,7 +119,9 @@ public sealed partial class LevelManager : Component
 
     protected override void Start()
     {
-        if (IsReady) StartRoutine(StartCo(), "StartCo");
+        if (!IsReady) return;
+        PrepareEnemies();
+        StartRoutine(StartCo(), "StartCo");
     }
 
     protected override void Update() => UpdateEnemyIndicators();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -67,7 +66,7 @@ public sealed class Controls : Component
     public void FireBtn_OnPinterDown()
     {
         fireBtnPressed = fireBtnHeld = true;
-        StartRoutine(ResetFireBtnCo(), nameof(ResetFireBtnCo));
+        CallAfter(0f, ResetFireBtn, this);
     }
 
     public void FireBtn_OnPointerUp() => fireBtnHeld = false;
@@ -75,7 +74,7 @@ public sealed class Controls : Component
     public void ReloadBtn_OnPinterDown()
     {
         reloadBtnPressed = reloadBtnHeld = true;
-        StartRoutine(ResetReloadBtnCo(), nameof(ResetReloadBtnCo));
+        CallAfter(0f, ResetReloadBtn, this);
     }
 
     public void ReloadBtn_OnPointerUp() => reloadBtnHeld = false;
@@ -83,29 +82,17 @@ public sealed class Controls : Component
     public void SwitchBtn_OnPinterDown()
     {
         switchBtnPressed = switchBtnHeld = true;
-        StartRoutine(ResetSwitchBtnCo(), nameof(ResetSwitchBtnCo));
+        CallAfter(0f, ResetSwitchBtn, this);
     }
 
     public void SwitchBtn_OnPointerUp() => switchBtnHeld = false;
 
-    // Each waits one frame: the routine resumes after that frame's updates, so every reader sees the press once.
-    private IEnumerator ResetFireBtnCo()
-    {
-        yield return null;
-        fireBtnPressed = false;
-    }
+    // Each press is cleared one frame later, after that frame's updates, so every reader sees it once.
+    private static readonly Action<object?> ResetFireBtn = c => ((Controls)c!).fireBtnPressed = false;
 
-    private IEnumerator ResetReloadBtnCo()
-    {
-        yield return null;
-        reloadBtnPressed = false;
-    }
+    private static readonly Action<object?> ResetReloadBtn = c => ((Controls)c!).reloadBtnPressed = false;
 
-    private IEnumerator ResetSwitchBtnCo()
-    {
-        yield return null;
-        switchBtnPressed = false;
-    }
+    private static readonly Action<object?> ResetSwitchBtn = c => ((Controls)c!).switchBtnPressed = false;
 
     /// <summary>Scope mode: the rifle model vanishes and the scope overlay shows; or the reverse.</summary>
     public void EnableScopeMode(WeaponBehavior? wb, bool enable)
