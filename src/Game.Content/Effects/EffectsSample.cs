@@ -26,6 +26,10 @@ public static class EffectsSample
         show.effects = effects;
         show.view = w.Rendering.Main ?? w.FindObjectOfType<Engine.Rendering.Camera>();
         show.barrelPoint = layout.Root.TransformPoint(new Vector3(-31f, 0f, 53.8f));
+        // Two riflemen stand guard by the barrels, so the chain shows what it does to a body.
+        var rifleman = Game.Content.Enemies.EnemyContent.Register(w).Kinds[0].Template;
+        w.Instantiate(rifleman, show.barrelPoint + new Vector3(2.6f, 0f, -1.2f), MathUtil.Euler(0f, 200f, 0f));
+        w.Instantiate(rifleman, show.barrelPoint + new Vector3(-1.8f, 0f, -2.4f), MathUtil.Euler(0f, 150f, 0f));
     }
 
     /// <summary>The surface kinds the showcase shoots one after another, each at its own test piece.</summary>

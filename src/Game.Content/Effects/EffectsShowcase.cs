@@ -9,7 +9,7 @@ namespace Game.Content.Effects;
 
 /// <summary>
 /// Drives the effects sample on a timeline so each effect can be caught in a screenshot: impacts through a
-/// scope-like view (0-5 s), marks on a wall up close (5-9 s), a barrel cluster going up (9-13 s), the
+/// scope-like view (0-5 s), marks on a wall up close (5-9 s), a barrel cluster going up beside two riflemen (9-13 s), the
 /// jets overhead (13-17 s), then one impact on each surface kind, 3 s apart, shot at
 /// <see cref="SurfaceStart"/> + 3 k + 0.5 s (dirt, metal, wood, water, glass, stone, flesh) on a row of test pieces.
 /// </summary>
@@ -72,7 +72,7 @@ public sealed class EffectsShowcase : Component
         }
         else if (t < 13f)
         {
-            Vector3 from = barrelPoint + new Vector3(14f, 6f, -22f);
+            Vector3 from = barrelPoint + new Vector3(7f, 8f, -17f);
             cam.SetPositionAndRotation(from, MathUtil.LookRotation(Vector3.Normalize(barrelPoint + new Vector3(0f, 1.5f, 0f) - from), MathUtil.UpAxis));
             view.FieldOfView = 45f;
             if (!_blown && t >= 9.6f)
