@@ -25,7 +25,7 @@ public sealed partial class World
     public GameObject? Prepare(Template template, int count, Action<GameObject>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (count <= 0) return PeekPrepared(template);
+        if (count <= 0) return null;
         if (!_prepared.TryGetValue(template, out var stock))
         {
             stock = new PreparedCopies();
@@ -73,13 +73,6 @@ public sealed partial class World
         if (!_prepared.TryGetValue(template, out var stock)) return 0;
         DropDestroyed(stock);
         return stock.Copies.Count;
-    }
-
-    private GameObject? PeekPrepared(Template template)
-    {
-        if (!_prepared.TryGetValue(template, out var stock)) return null;
-        DropDestroyed(stock);
-        return stock.Copies.Count > 0 ? stock.Copies.Peek() : null;
     }
 
     private static void DropDestroyed(PreparedCopies stock)

@@ -39,30 +39,29 @@ public static class WorldProps
                 ExplosiveProps.GasTank(world, new Vector3(41.5f, 0f, 47.8f), root);
                 ExplosiveProps.Barrel(world, new Vector3(-52.6f, 0f, 70f), root);
                 Cluster(world, root, new Vector3(32f, 0f, 110.6f));
-                ExplosiveProps.Mine(world, new Vector3(-55f, 0f, 96f), root);
-                ExplosiveProps.Mine(world, new Vector3(-2f, 0f, 145f), root);
+                Mine(world, layout, root, new Vector3(-55f, 0f, 96f));
+                Mine(world, layout, root, new Vector3(-2f, 0f, 145f));
                 spares.localPoints = [new Vector3(11.5f, 0f, 53.6f), new Vector3(-18f, 0f, 110.8f)];
                 break;
             case VillageLocation.Name:
                 Cluster(world, root, new Vector3(14.5f, 0f, 60f));
                 ExplosiveProps.GasTank(world, new Vector3(-14.5f, 0f, 80f), root);
                 ExplosiveProps.Barrel(world, new Vector3(50f, 0f, 72.6f), root);
-                ExplosiveProps.Mine(world, new Vector3(35f, 0f, 70f), root);
-                ExplosiveProps.Mine(world, new Vector3(1.5f, 0f, 121f), root);
-                ExplosiveProps.Mine(world, new Vector3(-64f, 0f, 95f), root);
+                Mine(world, layout, root, new Vector3(35f, 0f, 70f));
+                Mine(world, layout, root, new Vector3(1.5f, 0f, 121f));
+                Mine(world, layout, root, new Vector3(-64f, 0f, 95f));
                 spares.localPoints = [new Vector3(-62f, 0f, 60f)];
                 break;
             case DesertLocation.Name:
                 Cluster(world, root, new Vector3(58.5f, 0f, 65f));
                 Cluster(world, root, new Vector3(3f, 0f, 50f));
                 ExplosiveProps.GasTank(world, new Vector3(64.5f, 0f, 90f), root);
-                ExplosiveProps.Mine(world, new Vector3(-22f, 0f, 70f), root);
-                ExplosiveProps.Mine(world, new Vector3(-80f, 0f, 72f), root);
+                Mine(world, layout, root, new Vector3(-22f, 0f, 70f));
+                Mine(world, layout, root, new Vector3(-80f, 0f, 72f));
                 spares.localPoints = [new Vector3(-24.5f, 0f, 92f), new Vector3(22f, 0f, 97f)];
                 break;
         }
         AircraftContent.Add(world, layout.Root);
-        KeepPatrolsOffMines(layout, root);
     }
 
     /// <summary>Half the width of ground round a mine that patrols walk around: the trigger sphere and a little more.</summary>
@@ -70,15 +69,10 @@ public static class WorldProps
 
     // The enemies laid these mines and know where they are: each mine's ground is left out of the
     // walkable mesh, so routes and chases go round it and only the player (or a stray blast) sets one off.
-    private static void KeepPatrolsOffMines(LocationLayout layout, Transform root)
+    private static void Mine(World world, LocationLayout layout, Transform root, Vector3 ground)
     {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var prop = root.GetChild(i);
-            if (prop.GameObject.GetComponent<Game.WorldObjects.MineExplosion>() == null) continue;
-            Vector3 ground = prop.Position - new Vector3(0f, 1f, 0f);
-            layout.Navigation.AddObstacleBox(ground + new Vector3(0f, 0.5f, 0f), new Vector3(MineClearance, 0.5f, MineClearance), Quaternion.Identity);
-        }
+        ExplosiveProps.Mine(world, ground, root);
+        layout.Navigation.AddObstacleBox(ground + new Vector3(0f, 0.5f, 0f), new Vector3(MineClearance, 0.5f, MineClearance), Quaternion.Identity);
     }
 
     // Three barrels a little over a metre apart: one good hit sets off the lot.

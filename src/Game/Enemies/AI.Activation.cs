@@ -31,10 +31,7 @@ public sealed partial class AI
     {
         footstepsFx ??= AddVoice(footStepVol);
         vocalFx ??= AddVoice(vocalVol);
-        _colliderBuffer.Clear();
-        GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
-        colliders = PartArrays.Refresh(colliders, _colliderBuffer);
-        for (int i = 0; i < colliders.Length; i++) World.Physics.ReserveIgnorePairs(colliders[i]);
+        CollectColliders();
     }
 
     protected override void OnEnable()
@@ -63,11 +60,7 @@ public sealed partial class AI
             agent.Speed = runSpeed;
             agent.Acceleration = 60f;
         }
-        _colliderBuffer.Clear();
-        GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
-        colliders = PartArrays.Refresh(colliders, _colliderBuffer);
-        // The first watch pass stops these colliders touching the player's capsule; make room for that now.
-        for (int i = 0; i < colliders.Length; i++) World.Physics.ReserveIgnorePairs(colliders[i]);
+        CollectColliders();
         attackRangeAmt = attackRange;
 
         SetBools(idle: true, walk: false, run: false);
@@ -163,6 +156,16 @@ public sealed partial class AI
 
     /// <summary>Height of the player's capsule, 0 without a player body.</summary>
     public float PlayerCapsuleHeight => FPSWalker?.CapsuleHeight ?? 0f;
+
+    // Every collider of the body, kept in one array that is rebuilt only when the body changed. The first
+    // watch pass stops these colliders touching the player's capsule; room for that is made now.
+    private void CollectColliders()
+    {
+        _colliderBuffer.Clear();
+        GameObject.GetComponentsInChildren(_colliderBuffer, includeInactive: true);
+        colliders = PartArrays.Refresh(colliders, _colliderBuffer);
+        for (int i = 0; i < colliders.Length; i++) World.Physics.ReserveIgnorePairs(colliders[i]);
+    }
 
     private AudioSource AddVoice(float volume)
     {

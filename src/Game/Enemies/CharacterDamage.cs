@@ -53,7 +53,10 @@ public sealed partial class CharacterDamage : Component, ICharacterDamageReceive
     /// <summary>Bullets count while the NPC still behaves; a corpse lets them pass.</summary>
     public bool AcceptsHits => AIComponent != null && AIComponent.Enabled;
 
-    protected override void OnPrepared()
+    protected override void OnPrepared() => CollectBodies();
+
+    // The rigid parts of the body, kept in one array that is rebuilt only when the body changed.
+    private void CollectBodies()
     {
         _bodyBuffer.Clear();
         GameObject.GetComponentsInChildren(_bodyBuffer, includeInactive: true);
@@ -67,9 +70,7 @@ public sealed partial class CharacterDamage : Component, ICharacterDamageReceive
         if (removeBody && RemoveBodyComponent != null) RemoveBodyComponent.Enabled = false;
         AIComponent ??= GetComponent<AI>();
         initialHitPoints = hitPoints;
-        _bodyBuffer.Clear();
-        GameObject.GetComponentsInChildren(_bodyBuffer, includeInactive: true);
-        bodies = PartArrays.Refresh(bodies, _bodyBuffer);
+        CollectBodies();
     }
 
     /// <summary>True for NPCs built from two or more rigid parts: they fall limp instead of leaving a dead body.</summary>

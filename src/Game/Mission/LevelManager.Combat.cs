@@ -29,21 +29,21 @@ public sealed partial class LevelManager
 
     // One handler object for every enemy's death event, made at the first spawn.
     private DeathDelegate? _onNPCDied;
+    // "0/N" up to "N/N" for the current plan of N enemies.
     private string[] _targetTexts = [];
-    private int _targetTextsTotal = -1;
     private Action<object?>? _playKillSound, _playHeadshotSound;
 
     /// <summary>Kills so far over the planned total, as "3/10".</summary>
     public void SetRemainingTargets()
     {
         // Every count the mission can show is written once, when the plan is made, so a kill builds no text.
-        if (_targetTextsTotal != totalEnemies)
+        if (totalEnemies >= 0 && _targetTexts.Length != totalEnemies + 1)
         {
-            _targetTextsTotal = totalEnemies;
-            _targetTexts = new string[Math.Max(0, totalEnemies) + 1];
+            _targetTexts = new string[totalEnemies + 1];
             for (int k = 0; k < _targetTexts.Length; k++) _targetTexts[k] = TargetsText(k, totalEnemies);
         }
-        gameUI?.SetTargetsTxt(enemiesKilled >= 0 && enemiesKilled < _targetTexts.Length ? _targetTexts[enemiesKilled] : TargetsText(enemiesKilled, totalEnemies));
+        bool written = _targetTexts.Length == totalEnemies + 1 && enemiesKilled >= 0 && enemiesKilled < _targetTexts.Length;
+        gameUI?.SetTargetsTxt(written ? _targetTexts[enemiesKilled] : TargetsText(enemiesKilled, totalEnemies));
     }
 
     private static string TargetsText(int killed, int total) => string.Concat(DecimalText.Of(killed), "/", DecimalText.Of(total));
