@@ -10,6 +10,9 @@ public abstract partial class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => World.Routines.Start(this, routine, name);
 
+    /// <summary>Starts (or runs again, without allocating) the routine kept in <paramref name="slot"/>.</summary>
+    public Routine StartRoutine(RoutineSlot slot, string? name = null) => World.Routines.Start(this, slot, name);
+
     /// <summary>Stops one routine of this component.</summary>
     public void StopRoutine(Routine? routine)
     {

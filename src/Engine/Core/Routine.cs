@@ -16,6 +16,20 @@ public sealed class Routine
     internal Routine? Waiter;
     internal Func<bool>? Condition;
     internal bool InList;
+    // Ended its run at a Rest: the body waits at the start of its next run, and the record can run it again.
+    internal bool Resting;
+
+    /// <summary>
+    /// Yielded by a routine body written as an endless loop of runs: this run ends here (as if the body had
+    /// finished) and the body waits at the top of its loop for the next start through a <see cref="RoutineSlot"/>.
+    /// Started any other way, a body that rests simply ends.
+    /// </summary>
+    public static readonly object Rest = new RestMarker();
+
+    private sealed class RestMarker
+    {
+        public override string ToString() => "Routine.Rest";
+    }
 
     internal Routine(Component owner, IEnumerator body, string? name)
     {
@@ -25,7 +39,19 @@ public sealed class Routine
     }
 
     /// <summary>Optional name used to stop the routine by name.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
+
+    // Makes a resting record run its body again, as a routine started afresh under the name.
+    internal void Restart(string? name)
+    {
+        Name = name;
+        IsDone = false;
+        Resting = false;
+        Wait = WaitKind.None;
+        WaitingFor = null;
+        Waiter = null;
+        Condition = null;
+    }
 
     /// <summary>Finished, stopped, or stopped with its object.</summary>
     public bool IsDone { get; internal set; }

@@ -30,6 +30,26 @@ internal sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>Runs the slot's body again on its kept record when the last run rested, else starts a fresh body.</summary>
+    public Routine Start(Component owner, RoutineSlot slot, string? name)
+    {
+        var r = slot.Record;
+        if (r == null || !r.Resting || r.Owner != owner || !owner.GameObject.ActiveInHierarchy || owner.IsDestroyedFlag)
+        {
+            r = Start(owner, slot.Create(), name);
+            slot.Record = r;
+            return r;
+        }
+        r.Restart(name);
+        if (!r.InList)
+        {
+            _added.Add(r);
+            r.InList = true;
+        }
+        Advance(r);
+        return r;
+    }
+
     public void StopByName(Component owner, string name)
     {
         StopNamed(_routines, owner, name);
@@ -192,6 +212,12 @@ internal sealed class RoutineScheduler
             return true;
         }
         r.WaitSetFrame = _world.Time.FrameCount;
+        if (ReferenceEquals(r.Body.Current, Routine.Rest))
+        {
+            r.IsDone = true;
+            r.Resting = true;
+            return true;
+        }
         switch (r.Body.Current)
         {
             case null:

@@ -258,4 +258,78 @@ public class RoutineTests
         }
         Assert.Equal(60, calls);
     }
+
+    // A body of runs: each waits a tenth of a second, counts, and rests.
+    private static IEnumerator CountedRuns(List<int> runs, WaitSeconds wait)
+    {
+        int n = 0;
+        while (true)
+        {
+            yield return wait;
+            runs.Add(++n);
+            yield return Routine.Rest;
+        }
+    }
+
+    private static IEnumerator WaitFor(Routine child, List<string> log)
+    {
+        yield return child;
+        log.Add("parent resumed");
+    }
+
+    [Fact]
+    public void A_slot_runs_its_body_again_on_the_same_record_and_a_waiting_parent_resumes_at_each_rest()
+    {
+        var (world, host) = NewWorld();
+        var runs = new List<int>();
+        var wait = new WaitSeconds(0.1f);
+        int bodies = 0;
+        var slot = new RoutineSlot(() => { bodies++; return CountedRuns(runs, wait); });
+        var log = new List<string>();
+
+        var first = host.StartRoutine(slot, "count");
+        host.StartRoutine(WaitFor(first, log));
+        for (int i = 0; i < 15; i++) world.Step(0.01f);
+        Assert.True(first.IsDone);
+        Assert.Equal(["parent resumed"], log);
+
+        var second = host.StartRoutine(slot, "count");
+        Assert.Same(first, second);
+        Assert.False(second.IsDone);
+        for (int i = 0; i < 15; i++) world.Step(0.01f);
+        Assert.Equal([1, 2], runs);
+        Assert.Equal(1, bodies);
+
+        // Stopped half way, the body is dropped and the next run starts a fresh one from its top.
+        host.StartRoutine(slot, "count");
+        host.StopRoutine("count");
+        host.StartRoutine(slot, "count");
+        for (int i = 0; i < 15; i++) world.Step(0.01f);
+        Assert.Equal([1, 2, 1], runs);
+        Assert.Equal(2, bodies);
+    }
+
+    [Fact]
+    public void A_warmed_slot_runs_without_allocating_from_the_first_run()
+    {
+        var (world, host) = NewWorld();
+        var runs = new List<int>(64);
+        var wait = new WaitSeconds(0.02f);
+        var slot = new RoutineSlot(() => CountedRuns(runs, wait));
+        slot.Warm(host);
+        // The world's own lists grow, and the code paths are compiled, on another slot that is not measured.
+        var other = new RoutineSlot(() => CountedRuns(new List<int>(), wait));
+        other.Warm(host);
+        host.StartRoutine(other);
+        for (int i = 0; i < 4; i++) world.Step(0.01f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 10; round++)
+        {
+            host.StartRoutine(slot);
+            for (int i = 0; i < 4; i++) world.Step(0.01f);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(10, runs.Count);
+        Assert.Equal(0, bytes);
+    }
 }
