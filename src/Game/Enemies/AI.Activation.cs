@@ -25,13 +25,34 @@ public sealed partial class AI
     private Routine? _footsteps;
     private Routine? _modelYaw;
 
-    // A copy built ahead of its spawn makes its voices and its collider list while the scene loads,
-    // so the spawn itself allocates nothing.
+    // The routines an NPC runs again and again, each kept with its body so that a new run allocates nothing.
+    private readonly RoutineSlot _standWatchSlot, _patrolSlot, _attackSlot, _shootSlot, _turnSlot, _footstepsSlot, _modelYawSlot;
+
+    public AI()
+    {
+        _standWatchSlot = new RoutineSlot(StandWatch);
+        _patrolSlot = new RoutineSlot(Patrol);
+        _attackSlot = new RoutineSlot(AttackTarget);
+        _shootSlot = new RoutineSlot(Shoot);
+        _turnSlot = new RoutineSlot(TurnRuns);
+        _footstepsSlot = new RoutineSlot(PlayFootSteps);
+        _modelYawSlot = new RoutineSlot(UpdateModelYaw);
+    }
+
+    // A copy built ahead of its spawn makes its voices, its collider list and its routines' bodies
+    // while the scene loads, so the spawn and the fight allocate nothing.
     protected override void OnPrepared()
     {
         footstepsFx ??= AddVoice(footStepVol);
         vocalFx ??= AddVoice(vocalVol);
         CollectColliders();
+        _standWatchSlot.Warm(this);
+        _patrolSlot.Warm(this);
+        _attackSlot.Warm(this);
+        _shootSlot.Warm(this);
+        _turnSlot.Warm(this);
+        _footstepsSlot.Warm(this);
+        _modelYawSlot.Warm(this);
     }
 
     protected override void OnEnable()
@@ -106,9 +127,9 @@ public sealed partial class AI
             return;
         }
         spawnTime = Now;
-        _footsteps = StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
+        _footsteps = StartRoutine(_footstepsSlot, nameof(PlayFootSteps));
         if (objectWithAnims != null && objectWithAnims != myTransform)
-            _modelYaw = StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
+            _modelYaw = StartRoutine(_modelYawSlot, nameof(UpdateModelYaw));
 
         if (huntPlayer)
         {
@@ -118,7 +139,7 @@ public sealed partial class AI
             targetEyeHeight = PlayerCapsuleHeight * 0.25f;
             if (target != null) lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
             attackRange = 2048f;
-            _loop = StartRoutine(AttackTarget(), AttackTargetRoutineName);
+            _loop = StartRoutine(_attackSlot, AttackTargetRoutineName);
             speedAmt = runSpeed;
             if (playerTransform != null) TravelToPoint(playerTransform.Position);
             return;
@@ -131,12 +152,12 @@ public sealed partial class AI
             speedAmt = runSpeed;
             startPosition = curWayPoint.Position;
             TravelToPoint(startPosition);
-            _loop = StartRoutine(Patrol(), nameof(Patrol));
+            _loop = StartRoutine(_patrolSlot, nameof(Patrol));
             return;
         }
 
         TravelToPoint(startPosition);
-        _loop = StartRoutine(StandWatch(), nameof(StandWatch));
+        _loop = StartRoutine(_standWatchSlot, nameof(StandWatch));
     }
 
     /// <summary>Name of the watch, patrol or hunt loop now running, or none.</summary>

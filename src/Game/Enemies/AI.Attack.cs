@@ -23,13 +23,18 @@ public sealed partial class AI
     /// </summary>
     public IEnumerator AttackTarget()
     {
-        Engaged = true;
+        // One run per engagement; the passes body rests with it and goes on from the top next time.
         var passes = EngagementPasses();
-        try
+        while (true)
         {
-            while (passes.MoveNext()) yield return passes.Current;
+            Engaged = true;
+            try
+            {
+                while (passes.MoveNext() && !ReferenceEquals(passes.Current, Routine.Rest)) yield return passes.Current;
+            }
+            finally { Engaged = false; }
+            yield return Routine.Rest;
         }
-        finally { Engaged = false; }
     }
 
     /// <summary>True while an engagement runs.</summary>
@@ -39,166 +44,189 @@ public sealed partial class AI
     {
         while (true)
         {
-            if (World.Time.TimeSinceSceneLoad < 1f) yield return _sceneSettle;
-            float now = Now;
-            if (target == null || target.IsDestroyed ||
-                (TargetAIComponent != null && !TargetAIComponent.Enabled && !huntPlayer))
+            while (true)
             {
-                timeout = 0f;
-                heardPlayer = false;
-                heardTarget = false;
-                damaged = false;
-                TargetAIComponent = null;
-                yield break;
-            }
-            var random = World.Random;
-            if (lastTauntTime + tauntDelay < now && random.Value < tauntChance && (alertTaunt || alertSnds.Length == 0) &&
-                tauntSnds.Length > 0)
-            {
-                Speak(tauntSnds, tauntVol, spatialBlend: 1f);
-                lastTauntTime = now;
-            }
-            if (!alertTaunt && alertSnds.Length > 0)
-            {
-                Speak(alertSnds, alertVol, spatialBlend: 0f);
-                lastTauntTime = now;
-                alertTaunt = true;
-            }
+                if (World.Time.TimeSinceSceneLoad < 1f) yield return _sceneSettle;
+                float now = Now;
+                if (target == null || target.IsDestroyed ||
+                    (TargetAIComponent != null && !TargetAIComponent.Enabled && !huntPlayer))
+                {
+                    timeout = 0f;
+                    heardPlayer = false;
+                    heardTarget = false;
+                    damaged = false;
+                    TargetAIComponent = null;
+                    break;
+                }
+                var random = World.Random;
+                if (lastTauntTime + tauntDelay < now && random.Value < tauntChance && (alertTaunt || alertSnds.Length == 0) &&
+                    tauntSnds.Length > 0)
+                {
+                    Speak(tauntSnds, tauntVol, spatialBlend: 1f);
+                    lastTauntTime = now;
+                }
+                if (!alertTaunt && alertSnds.Length > 0)
+                {
+                    Speak(alertSnds, alertVol, spatialBlend: 0f);
+                    lastTauntTime = now;
+                    alertTaunt = true;
+                }
 
-            var own = myTransform!;
-            float distance = Vector3.Distance(own.Position, target.Position);
-            if (huntPlayer)
-            {
-                target = playerTransform;
-                speedAmt = runSpeed;
-                if (target != null) TravelToPoint(target.Position);
-            }
-            else
-            {
-                if (heardPlayer && target == playerTransform)
+                var own = myTransform!;
+                float distance = Vector3.Distance(own.Position, target.Position);
+                if (huntPlayer)
                 {
+                    target = playerTransform;
                     speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (heardTarget)
-                {
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (distance > attackRangeAmt)
-                {
-                    speedAmt = walkSpeed;
-                    target = null;
-                    yield break;
-                }
-            }
-            if (target == null) yield break;
-
-            lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            CanSeeTarget();
-            if (target != null && targetVisible)
-            {
-                timeout = Now + LoseTargetTime;
-                if (distance > shootRange)
-                {
-                    if (!huntPlayer) SearchTarget(lastVisibleTargetPosition);
+                    if (target != null) TravelToPoint(target.Position);
                 }
                 else
                 {
-                    if (!turning)
+                    if (heardPlayer && target == playerTransform)
                     {
-                        StopRoutine(RotateTowardsRoutineName);
-                        StartRoutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true), RotateTowardsRoutineName);
+                        speedAmt = runSpeed;
+                        SearchTarget(target.Position);
                     }
-                    StandStill();
+                    if (heardTarget)
+                    {
+                        speedAmt = runSpeed;
+                        SearchTarget(target.Position);
+                    }
+                    if (distance > attackRangeAmt)
+                    {
+                        speedAmt = walkSpeed;
+                        target = null;
+                        break;
+                    }
                 }
-                speedAmt = runSpeed;
-                Vector3 flat = lastVisibleTargetPosition - (own.Position + upVec * eyeHeight);
-                flat.Y = 0f;
-                float angle = MathUtil.Angle(flat, own.Forward);
-                if (distance < shootRange && angle < shootAngle)
-                {
-                    if (attackFinished) yield return StartRoutine(Shoot(), nameof(Shoot));
-                    else StandStill();
-                }
-                yield return _attackPass;
-                continue;
-            }
+                if (target == null) break;
 
-            if (huntPlayer || !attackFinished)
-            {
-                yield return _attackPass;
-                continue;
+                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                CanSeeTarget();
+                if (target != null && targetVisible)
+                {
+                    timeout = Now + LoseTargetTime;
+                    if (distance > shootRange)
+                    {
+                        if (!huntPlayer) SearchTarget(lastVisibleTargetPosition);
+                    }
+                    else
+                    {
+                        if (!turning)
+                        {
+                            StopRoutine(RotateTowardsRoutineName);
+                            _turn = (lastVisibleTargetPosition, 20f, 2f, true);
+                            StartRoutine(_turnSlot, RotateTowardsRoutineName);
+                        }
+                        StandStill();
+                    }
+                    speedAmt = runSpeed;
+                    Vector3 flat = lastVisibleTargetPosition - (own.Position + upVec * eyeHeight);
+                    flat.Y = 0f;
+                    float angle = MathUtil.Angle(flat, own.Forward);
+                    if (distance < shootRange && angle < shootAngle)
+                    {
+                        if (attackFinished) yield return StartRoutine(_shootSlot, nameof(Shoot));
+                        else StandStill();
+                    }
+                    yield return _attackPass;
+                    continue;
+                }
+
+                if (huntPlayer || !attackFinished)
+                {
+                    yield return _attackPass;
+                    continue;
+                }
+                if (timeout > Now)
+                {
+                    speedAmt = runSpeed;
+                    SetSpeed(runSpeed);
+                    SearchTarget(lastVisibleTargetPosition);
+                    yield return _attackPass;
+                    continue;
+                }
+                heardPlayer = false;
+                heardTarget = false;
+                alertTaunt = false;
+                StandStill();
+                target = null;
+                break;
             }
-            if (timeout > Now)
-            {
-                speedAmt = runSpeed;
-                SetSpeed(runSpeed);
-                SearchTarget(lastVisibleTargetPosition);
-                yield return _attackPass;
-                continue;
-            }
-            heardPlayer = false;
-            heardTarget = false;
-            alertTaunt = false;
-            StandStill();
-            target = null;
-            yield break;
+            yield return Routine.Rest;
         }
     }
 
     /// <summary>One shot: the aim pose, the wind-up, the gun fires, then the recovery; the NPC stays put throughout.</summary>
     public IEnumerator Shoot()
     {
-        attackFinished = false;
-        if (AnimatorComponent != null)
+        while (true)
         {
-            AnimatorComponent.SetBool("Idle", false);
-            AnimatorComponent.SetBool("Walk", false);
-            AnimatorComponent.SetBool("Run", false);
-            AnimatorComponent.SetBool("Attacking", true);
+            attackFinished = false;
+            if (AnimatorComponent != null)
+            {
+                AnimatorComponent.SetBool("Idle", false);
+                AnimatorComponent.SetBool("Walk", false);
+                AnimatorComponent.SetBool("Run", false);
+                AnimatorComponent.SetBool("Attacking", true);
+            }
+            else CrossFadeClip(shootAnim, 0.3f);
+            StandStill();
+            _windUp.Seconds = delayShootTime;
+            yield return _windUp;
+
+            NPCAttackComponent?.Fire();
+            if (cancelAttackTaunt) vocalFx?.Stop();
+            attackTime = Now + 2f;
+
+            var random = World.Random;
+            _recovery.Seconds = useAnimGraph
+                ? delayShootTime + random.Range(shotDuration, shotDuration + 0.75f)
+                : (shootAnim?.Length ?? 0f) + delayShootTime + random.Range(shotDuration, shotDuration + randShotDelay);
+            yield return _recovery;
+            attackFinished = true;
+            AnimatorComponent?.SetBool("Attacking", false);
+            yield return Routine.Rest;
         }
-        else CrossFadeClip(shootAnim, 0.3f);
-        StandStill();
-        _windUp.Seconds = delayShootTime;
-        yield return _windUp;
-
-        NPCAttackComponent?.Fire();
-        if (cancelAttackTaunt) vocalFx?.Stop();
-        attackTime = Now + 2f;
-
-        var random = World.Random;
-        _recovery.Seconds = useAnimGraph
-            ? delayShootTime + random.Range(shotDuration, shotDuration + 0.75f)
-            : (shootAnim?.Length ?? 0f) + delayShootTime + random.Range(shotDuration, shotDuration + randShotDelay);
-        yield return _recovery;
-        attackFinished = true;
-        AnimatorComponent?.SetBool("Attacking", false);
     }
 
     /// <summary>Turns the NPC (yaw only) towards the target, or towards a point, for up to <paramref name="turnTimer"/> seconds.</summary>
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        float turnTime = Now;
-        SetSpeed(0f);
-        if (agent != null) agent.IsStopped = true;
-        var own = myTransform!;
-        while (Now < turnTime + turnTimer && !cancelRotate)
+        _turn = (position, rotationSpeed, turnTimer, attacking);
+        return TurnRuns();
+    }
+
+    // What the next turn aims at, read when the run starts.
+    private (Vector3 Position, float RotationSpeed, float TurnTimer, bool Attacking) _turn;
+
+    private IEnumerator TurnRuns()
+    {
+        while (true)
         {
-            turning = true;
-            if (target != null && attacking && (target == playerTransform || TargetAIComponent is { IsActiveAndEnabled: true }))
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            else lastVisibleTargetPosition = position;
-            Vector3 direction = lastVisibleTargetPosition - own.Position;
-            direction.Y = 0f;
-            if (direction.X == 0f || direction.Z == 0f) break;
-            var goal = MathUtil.LookRotation(direction, MathUtil.UpAxis);
-            var turned = Quaternion.Slerp(own.Rotation, goal, float.Min(1f, rotationSpeed * World.Time.DeltaTime));
-            own.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
-            yield return null;
+            var (position, rotationSpeed, turnTimer, attacking) = _turn;
+            float turnTime = Now;
+            SetSpeed(0f);
+            if (agent != null) agent.IsStopped = true;
+            var own = myTransform!;
+            while (Now < turnTime + turnTimer && !cancelRotate)
+            {
+                turning = true;
+                if (target != null && attacking && (target == playerTransform || TargetAIComponent is { IsActiveAndEnabled: true }))
+                    lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                else lastVisibleTargetPosition = position;
+                Vector3 direction = lastVisibleTargetPosition - own.Position;
+                direction.Y = 0f;
+                if (direction.X == 0f || direction.Z == 0f) break;
+                var goal = MathUtil.LookRotation(direction, MathUtil.UpAxis);
+                var turned = Quaternion.Slerp(own.Rotation, goal, float.Min(1f, rotationSpeed * World.Time.DeltaTime));
+                own.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(turned).Y, 0f);
+                yield return null;
+            }
+            cancelRotate = false;
+            turning = false;
+            yield return Routine.Rest;
         }
-        cancelRotate = false;
-        turning = false;
     }
 
     private void StandStill()

@@ -14,104 +14,114 @@ public sealed partial class AI
     /// <summary>Holds the watch post: looks for targets every pass and walks back to the post when pushed off it.</summary>
     public IEnumerator StandWatch()
     {
+        // Each turn of the outer loop is one run; the slot starts the next run where this one rested.
         while (true)
         {
-            if (huntPlayer)
+            while (true)
             {
-                SpawnNPC();
-                yield break;
-            }
-            WatchStepSense();
-            if (EngageWanted) yield return StartRoutine(AttackTarget(), AttackTargetRoutineName);
-            else SearchForTarget();
-
-            if (attackTime < Now)
-            {
-                if (followPlayer && !orderedMove) FollowStep();
-                else if (Vector3.Distance(myTransform!.Position, startPosition) > pickNextDestDist)
+                if (huntPlayer)
                 {
-                    speedAmt = orderedMove ? runSpeed : walkSpeed;
-                    TravelToPoint(startPosition);
+                    SpawnNPC();
+                    break;
                 }
-                else StopAndIdle();
+                WatchStepSense();
+                if (EngageWanted) yield return StartRoutine(_attackSlot, AttackTargetRoutineName);
+                else SearchForTarget();
+
+                if (attackTime < Now)
+                {
+                    if (followPlayer && !orderedMove) FollowStep();
+                    else if (Vector3.Distance(myTransform!.Position, startPosition) > pickNextDestDist)
+                    {
+                        speedAmt = orderedMove ? runSpeed : walkSpeed;
+                        TravelToPoint(startPosition);
+                    }
+                    else StopAndIdle();
+                }
+                yield return _pass;
             }
-            yield return _pass;
+            yield return Routine.Rest;
         }
     }
 
     /// <summary>Walks the route back and forth (or once), looking for targets every pass.</summary>
     public IEnumerator Patrol()
     {
+        // Each turn of the outer loop is one run, as in the watch loop.
         while (true)
         {
-            if (huntPlayer)
+            while (true)
             {
-                SpawnNPC();
-                yield break;
-            }
-            if (curWayPoint == null || waypointGroup == null)
-            {
-                _loop = StartRoutine(StandWatch(), nameof(StandWatch));
-                yield break;
-            }
-            Vector3 waypointPosition = curWayPoint.Position;
-            float waypointDist = Vector3.Distance(waypointPosition, myTransform!.Position);
-            int waypointNumber = waypointGroup.IndexOf(curWayPoint);
-            int count = waypointGroup.wayPoints.Count;
-
-            bool finish = false;
-            if (patrolOnce && waypointNumber == count - 1) finish = waypointDist < pickNextDestDist;
-            else if (waypointDist < pickNextDestDist)
-            {
-                if (count == 1) finish = true;
-                else
+                if (huntPlayer)
                 {
-                    curWayPoint = PickNextWaypoint(curWayPoint, waypointNumber);
-                    if (spawned) walkOnPatrol = true;
+                    SpawnNPC();
+                    break;
                 }
-            }
-            if (finish)
-            {
-                speedAmt = 0f;
-                startPosition = waypointPosition;
-                _loop = StartRoutine(StandWatch(), nameof(StandWatch));
-                yield break;
-            }
-
-            WatchStepSense();
-            if (EngageWanted)
-            {
-                yield return StartRoutine(AttackTarget(), AttackTargetRoutineName);
-                yield return _pass;
-                continue;
-            }
-            SearchForTarget();
-
-            if (attackTime < Now)
-            {
-                if (orderedMove && !followPlayer)
+                if (curWayPoint == null || waypointGroup == null)
                 {
-                    if (Vector3.Distance(myTransform.Position, startPosition) > pickNextDestDist)
-                    {
-                        speedAmt = runSpeed;
-                        TravelToPoint(startPosition);
-                    }
+                    _loop = StartRoutine(_standWatchSlot, nameof(StandWatch));
+                    break;
+                }
+                Vector3 waypointPosition = curWayPoint.Position;
+                float waypointDist = Vector3.Distance(waypointPosition, myTransform!.Position);
+                int waypointNumber = waypointGroup.IndexOf(curWayPoint);
+                int count = waypointGroup.wayPoints.Count;
+
+                bool finish = false;
+                if (patrolOnce && waypointNumber == count - 1) finish = waypointDist < pickNextDestDist;
+                else if (waypointDist < pickNextDestDist)
+                {
+                    if (count == 1) finish = true;
                     else
                     {
-                        StopAndIdle();
-                        _loop = StartRoutine(StandWatch(), nameof(StandWatch));
-                        yield break;
+                        curWayPoint = PickNextWaypoint(curWayPoint, waypointNumber);
+                        if (spawned) walkOnPatrol = true;
                     }
                 }
-                else if (followPlayer && !orderedMove) FollowStep();
-                else
+                if (finish)
                 {
-                    // In the pass that picked a new waypoint this still heads for the one just reached.
-                    speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
-                    TravelToPoint(waypointPosition);
+                    speedAmt = 0f;
+                    startPosition = waypointPosition;
+                    _loop = StartRoutine(_standWatchSlot, nameof(StandWatch));
+                    break;
                 }
+
+                WatchStepSense();
+                if (EngageWanted)
+                {
+                    yield return StartRoutine(_attackSlot, AttackTargetRoutineName);
+                    yield return _pass;
+                    continue;
+                }
+                SearchForTarget();
+
+                if (attackTime < Now)
+                {
+                    if (orderedMove && !followPlayer)
+                    {
+                        if (Vector3.Distance(myTransform.Position, startPosition) > pickNextDestDist)
+                        {
+                            speedAmt = runSpeed;
+                            TravelToPoint(startPosition);
+                        }
+                        else
+                        {
+                            StopAndIdle();
+                            _loop = StartRoutine(_standWatchSlot, nameof(StandWatch));
+                            break;
+                        }
+                    }
+                    else if (followPlayer && !orderedMove) FollowStep();
+                    else
+                    {
+                        // In the pass that picked a new waypoint this still heads for the one just reached.
+                        speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+                        TravelToPoint(waypointPosition);
+                    }
+                }
+                yield return _pass;
             }
-            yield return _pass;
+            yield return Routine.Rest;
         }
     }
 
