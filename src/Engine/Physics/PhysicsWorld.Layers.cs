@@ -62,11 +62,11 @@ public sealed partial class PhysicsWorld
     // when the colliders are destroyed and serve the next kill's pairs.
     private List<Collider> RentPartnerList() => _partnerLists.Count > 0 ? _partnerLists.Pop() : new List<Collider>(4);
 
-    /// <summary>Gives a collider room for ignore pairs now, so the pairs it gets later in play allocate nothing.</summary>
-    public void ReserveIgnorePairs(Collider c)
+    /// <summary>Gives a collider room for ignore pairs now (at least <paramref name="partners"/> of them), so the pairs it gets later in play allocate nothing.</summary>
+    public void ReserveIgnorePairs(Collider c, int partners = 0)
     {
         ArgumentNullException.ThrowIfNull(c);
-        c.IgnoredPartners ??= RentPartnerList();
+        (c.IgnoredPartners ??= RentPartnerList()).EnsureCapacity(partners);
     }
 
     /// <summary>Whether contacts between the two colliders are switched off.</summary>

@@ -158,6 +158,14 @@ public sealed partial class RigidBody : Component
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 
+    // A copy built ahead of need makes room for the colliders it will gather when it comes alive.
+    protected internal override void OnPrepared()
+    {
+        var found = new List<Collider>();
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        Colliders.EnsureCapacity(found.Count);
+    }
+
     protected internal override void OnDisable() => Owner?.Unregister(this);
 
     private static Vector3 Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;

@@ -67,6 +67,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable() => World.UI.AddCanvas(this);
 
+    // A copy built ahead of need gets its rectangle now rather than when it wakes.
+    protected internal override void OnPrepared() => _ = Rect;
+
     protected internal override void OnDisable() => World.UI.RemoveCanvas(this);
 
     /// <summary>Puts a root canvas's object over the screen: centred, scaled, unrotated.</summary>
