@@ -21,10 +21,12 @@ public sealed partial class AI
     /// The engagement: taunts, closes in, turns and shoots while the target is seen; hunts a lost target
     /// for 6 s, then gives up. The watch and patrol loops wait for it.
     /// </summary>
-    public IEnumerator AttackTarget()
+    public IEnumerator AttackTarget() => EngagementRuns(EngagementPasses());
+
+    // One run per engagement; the passes body rests with it and goes on from the top next time. Both
+    // bodies are made together, when the routine is created, so a warmed slot's first run allocates nothing.
+    private IEnumerator EngagementRuns(IEnumerator passes)
     {
-        // One run per engagement; the passes body rests with it and goes on from the top next time.
-        var passes = EngagementPasses();
         while (true)
         {
             Engaged = true;

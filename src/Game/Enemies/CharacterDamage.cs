@@ -134,6 +134,6 @@ public sealed partial class CharacterDamage : Component, ICharacterDamageReceive
 
     private static void StartBulletTime(AI ai, float duration)
     {
-        if (ai.PlayerHealth is { } player) player.StartRoutine(player.ActivateBulletTime(duration));
+        if (ai.PlayerHealth is { } player) player.StartBulletTime(duration);
     }
 }

@@ -85,7 +85,7 @@ public sealed class LocationDamage : Component, ILocationDamageReceiver
                 source.MaxDistance = 500f;
             }
             if (World.Random.Value <= sloMoKillChance && ai.PlayerHealth is { } player)
-                player.StartRoutine(player.ActivateBulletTime(sloMoTime));
+                player.StartBulletTime(sloMoTime);
             headShotState = true;
         }
     }

@@ -23,6 +23,9 @@ public sealed class GameUI : Component
     public PauseScreen? pauseScreenHandler;
 
     private int _shownBullets = int.MinValue, _shownCapacity = int.MinValue;
+    private string[] _ammoTexts = [];
+
+    private static string AmmoText(int bullets, int ammo) => string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
 
     // Escape and a lost window focus on the desktop pause through the same screen as the pause button.
     protected override void OnEnable() => Player.DesktopControls.PauseRequested += OnPauseRequested;
@@ -75,7 +78,14 @@ public sealed class GameUI : Component
         if (ammoTxt == null || (bullets == _shownBullets && ammo == _shownCapacity)) return;
         _shownBullets = bullets;
         _shownCapacity = ammo;
-        ammoTxt.Value = string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
+        // "0/N" to "N/N" are written once per magazine size, so a shot builds no text.
+        if (ammo >= 0 && _ammoTexts.Length != ammo + 1)
+        {
+            _ammoTexts = new string[ammo + 1];
+            for (int k = 0; k <= ammo; k++) _ammoTexts[k] = AmmoText(k, ammo);
+        }
+        bool written = _ammoTexts.Length == ammo + 1 && bullets >= 0 && bullets <= ammo;
+        ammoTxt.Value = written ? _ammoTexts[bullets] : AmmoText(bullets, ammo);
     }
 
     public void SetTargetsTxt(string txt)

@@ -33,7 +33,7 @@ public sealed partial class LevelManager
     /// </summary>
     private void PrepareEnemies()
     {
-        int planned = 0;
+        int planned = 0, partners = 0;
         foreach (var kind in enemyTypes)
         {
             int count = kind.GetCountAtLevel(currentLvl);
@@ -41,14 +41,33 @@ public sealed partial class LevelManager
             planned += count;
             // Marked as spawned before they wake: the spawn below starts each one on its route once.
             var copy = World.Prepare(kind.enemyTemplate, count, MarkSpawned);
+            partners += count * (copy?.GetComponent<AI>()?.colliders.Length ?? 0);
             var damage = copy?.GetComponentInChildren<CharacterDamage>(includeInactive: true);
-            if (damage?.deadReplacement != null) World.Prepare(damage.deadReplacement, count);
+            if (damage?.deadReplacement != null) partners += count * CountColliders(World.Prepare(damage.deadReplacement, count));
             if (damage?.gunItem != null) World.Prepare(damage.gunItem, count);
         }
-        if (enemyIndicatorTemplate != null) World.Prepare(enemyIndicatorTemplate, planned);
+        // The indicators wait under their holder, so taking one does not grow its list of children.
+        if (enemyIndicatorTemplate != null) World.Prepare(enemyIndicatorTemplate, planned, PlaceUnderIndicatorHolder);
+        // Room for everyone the fight brings in: the enemies, the registry of the living and the
+        // player's capsule, which stops touching every enemy's and every body's colliders.
+        enemies.EnsureCapacity(planned);
+        enemyIndicators.EnsureCapacity(planned);
+        World.Find(AI.NPCManagerName)?.GetComponent<NPCRegistry>()?.Npcs.EnsureCapacity(planned + 8);
+        if (World.FindWithTag(AI.PlayerTag)?.GetComponent<IPlayerStance>()?.Capsule is { } capsule)
+            World.Physics.ReserveIgnorePairs(capsule, partners);
         // The result screens come up while the last shots still echo.
         if (levelClearScreenTemplate != null) World.Prepare(levelClearScreenTemplate, 1);
         if (levelFailScreenTemplate != null) World.Prepare(levelFailScreenTemplate, 1);
+    }
+
+    private void PlaceUnderIndicatorHolder(GameObject copy) => copy.Transform.SetParent(enemyIndicatorsHolder?.Transform, false);
+
+    private static int CountColliders(GameObject? copy)
+    {
+        if (copy == null) return 0;
+        var found = new List<Engine.Physics.Collider>();
+        copy.GetComponentsInChildren(found, includeInactive: true);
+        return found.Count;
     }
 
     private static void MarkSpawned(GameObject copy)

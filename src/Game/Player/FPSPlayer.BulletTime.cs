@@ -7,14 +7,41 @@ public sealed partial class FPSPlayer
 {
     private readonly WaitSeconds _bulletTimePoll = new(0.1f);
 
+    private float _bulletTimeDuration;
+    private RoutineSlot? _bulletTimeSlot;
+
     /// <summary>Slow motion for a duration of game time; a request while it runs changes nothing.</summary>
     public IEnumerator ActivateBulletTime(float duration)
     {
-        if (bulletTimeActive) yield break;
-        bulletTimeActive = true;
-        float start = World.Time.Time;
-        while (World.Time.Time < start + duration) yield return _bulletTimePoll;
-        bulletTimeActive = false;
+        _bulletTimeDuration = duration;
+        return BulletTimeRuns();
+    }
+
+    /// <summary>
+    /// Starts <see cref="ActivateBulletTime"/> for a kill or a headshot; the slow motion of every kill runs
+    /// on one kept routine, so it allocates nothing. A request while slow motion runs changes nothing.
+    /// </summary>
+    public void StartBulletTime(float duration)
+    {
+        if (bulletTimeActive) return;
+        _bulletTimeDuration = duration;
+        StartRoutine(_bulletTimeSlot ??= new RoutineSlot(BulletTimeRuns));
+    }
+
+    // One run per slow motion, reading the duration asked for when it starts.
+    private IEnumerator BulletTimeRuns()
+    {
+        while (true)
+        {
+            if (!bulletTimeActive)
+            {
+                bulletTimeActive = true;
+                float start = World.Time.Time, duration = _bulletTimeDuration;
+                while (World.Time.Time < start + duration) yield return _bulletTimePoll;
+                bulletTimeActive = false;
+            }
+            yield return Routine.Rest;
+        }
     }
 
     /// <summary>The key toggle of slow motion (no key in the missions).</summary>

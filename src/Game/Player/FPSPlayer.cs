@@ -82,8 +82,14 @@ public sealed partial class FPSPlayer : Component
         FPSWalkerComponent = GetComponent<FPSRigidBodyWalker>();
     }
 
+    /// <summary>Pain overlays built when the player arrives, enough for the hits that come close together.</summary>
+    public const int PreparedPainOverlays = 3;
+
     protected override void Start()
     {
+        // Built now, while the mission loads, so a hit in the fight only shows one.
+        if (painFadeObj != null) World.Prepare(painFadeObj, PreparedPainOverlays - _painFades.Count);
+        (_bulletTimeSlot ??= new RoutineSlot(BulletTimeRuns)).Warm(this);
         CameraControlComponent = PlayerRigLookup.MainCameraControl(World);
         mainCamTransform ??= CameraControlComponent?.Transform;
         MouseLookComponent = mainCamTransform?.GameObject.GetComponentInParent<SmoothMouseLook>();
