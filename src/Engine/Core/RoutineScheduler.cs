@@ -82,8 +82,8 @@ internal sealed class RoutineScheduler
     }
 
     // Delayed calls: the light form of a routine that only waits and then acts. They live in one list of
-    // plain records, so scheduling one allocates nothing once the list has grown to the busiest moment.
-    private readonly List<DelayedCall> _calls = new();
+    // plain records with room for 64 from the start, so scheduling one allocates nothing unless more wait at once.
+    private readonly List<DelayedCall> _calls = new(64);
 
     private readonly record struct DelayedCall(Component Owner, double Due, int SetFrame, Action<object?> Action, object? State, bool Cancelled = false);
 

@@ -80,6 +80,9 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 
+    // A copy built ahead of need (an enemy, a dead body) has its ignore pairs set in play: room for them now.
+    protected internal override void OnPrepared() => World.Physics.ReserveIgnorePairs(this);
+
     protected internal override void OnDisable() => Owner?.Unregister(this);
 
     protected internal override void OnDestroy() => Owner?.Forget(this);

@@ -53,7 +53,16 @@ public sealed partial class CharacterDamage : Component, ICharacterDamageReceive
     /// <summary>Bullets count while the NPC still behaves; a corpse lets them pass.</summary>
     public bool AcceptsHits => AIComponent != null && AIComponent.Enabled;
 
-    protected override void OnPrepared() => CollectBodies();
+    // A copy built ahead of need collects its parts now, and sizes the lists that gather the parts of
+    // the dead body replacing it, which mirrors its own skeleton.
+    protected override void OnPrepared()
+    {
+        CollectBodies();
+        GameObject.GetComponentsInChildren(_deadBodies, includeInactive: true);
+        GameObject.GetComponentsInChildren(_deadColliders, includeInactive: true);
+        _deadBodies.Clear();
+        _deadColliders.Clear();
+    }
 
     // The rigid parts of the body, kept in one array that is rebuilt only when the body changed.
     private void CollectBodies()
