@@ -23,6 +23,9 @@ public sealed class MissionLog
 
     public List<MissionRecord> Missions { get; } = new();
 
+    /// <summary>The scene's mission has ended and its result screen is up (until the next scene load).</summary>
+    public bool Concluded => _mission is { missionConcluded: true };
+
     /// <summary>The profile before the first mission (null until a scene with a profile loaded).</summary>
     public (int Level, int Cash)? ProfileBefore { get; private set; }
 

@@ -7,7 +7,8 @@ namespace SniperGame;
 /// <summary>
 /// Frame times, allocations and memory of a run, collected without allocating per frame: each frame's
 /// cost goes into a preallocated buffer, and the allocation count is summed only over steady frames
-/// (not a scene-load frame and not the first seconds after one, when scenes warm their pools and caches).
+/// (not a scene-load frame and not the first seconds after one, when scenes warm their pools and caches,
+/// and not the frames after a mission ended, while its result screen is up: those are counted apart).
 /// </summary>
 public sealed class RunStats
 {
@@ -26,6 +27,8 @@ public sealed class RunStats
     private int _steadyFrames;
     private int _allocatingFrames;
     private long _worstFrameBytes;
+    private long _resultBytes;
+    private int _resultFrames;
 
     public RunStats(World world, int expectedFrames)
     {
@@ -64,6 +67,12 @@ public sealed class RunStats
             return;
         }
         if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds) return;
+        if (Missions.Concluded)
+        {
+            _resultFrames++;
+            _resultBytes += bytes;
+            return;
+        }
         _steadyFrames++;
         _steadyBytes += bytes;
         if (bytes > 0) _allocatingFrames++;
@@ -120,6 +129,8 @@ public sealed class RunStats
             json.WriteNumber("steadyBytes", _steadyBytes);
             json.WriteNumber("allocatingFrames", _allocatingFrames);
             json.WriteNumber("worstFrameBytes", _worstFrameBytes);
+            json.WriteNumber("resultScreenFrames", _resultFrames);
+            json.WriteNumber("resultScreenBytes", _resultBytes);
             json.WriteEndObject();
             json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
             WriteProfile(json);

@@ -24,7 +24,9 @@ public class StatsFileTests
             Assert.InRange(root.GetProperty("peakWorkingSetMB").GetDouble(), 10, 4096);
             // 20 s of game time, plus the real-time frames the briefing froze, at 60 frames a second.
             Assert.InRange(root.GetProperty("frames").GetInt32(), 1200, 1200 + 60 * 10);
-            Assert.True(root.GetProperty("allocation").GetProperty("steadyFrames").GetInt32() > 900);
+            // Past the warm-up every frame is counted: as steady play, or apart once the mission has ended.
+            var allocation = root.GetProperty("allocation");
+            Assert.True(allocation.GetProperty("steadyFrames").GetInt32() + allocation.GetProperty("resultScreenFrames").GetInt32() > 900);
             Assert.Equal(JsonValueKind.Array, root.GetProperty("missions").ValueKind);
             var profile = root.GetProperty("profile");
             Assert.Equal(1, profile.GetProperty("levelBefore").GetInt32());
