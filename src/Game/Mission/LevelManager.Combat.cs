@@ -27,11 +27,20 @@ public sealed partial class LevelManager
         deadNPC.Died -= _onNPCDied;
     }
 
-    // One handler object for every enemy's death event, made at the first spawn.
-    private DeathDelegate? _onNPCDied;
+    // One handler object for every enemy's death event.
+    private readonly DeathDelegate _onNPCDied;
     // "0/N" up to "N/N" for the current plan of N enemies.
     private string[] _targetTexts = [];
-    private Action<object?>? _playKillSound, _playHeadshotSound;
+    private readonly Action<object?> _playKillSound, _playHeadshotSound;
+
+    // The handlers the fight passes around are made with the mission, not at its first kill or shot.
+    public LevelManager()
+    {
+        _onNPCDied = OnNPCDied;
+        _alertEnemy = AlertNow;
+        _playKillSound = _ => { if (PlayOneOf(killSounds)) killSoundLastTime = World.Time.Time; };
+        _playHeadshotSound = _ => { if (PlayOneOf(headshotSounds)) headshotSoundLastTime = World.Time.Time; };
+    }
 
     /// <summary>Kills so far over the planned total, as "3/10".</summary>
     public void SetRemainingTargets()
@@ -51,13 +60,13 @@ public sealed partial class LevelManager
     private void PlayKillSound(float delay)
     {
         if (World.Time.Time - killSoundLastTime < killSoundsCooldown) return;
-        CallAfter(delay, _playKillSound ??= _ => { if (PlayOneOf(killSounds)) killSoundLastTime = World.Time.Time; });
+        CallAfter(delay, _playKillSound);
     }
 
     private void PlayHeadshotSound(float delay)
     {
         if (World.Time.Time - headshotSoundLastTime < headshotSoundsCooldown) return;
-        CallAfter(delay, _playHeadshotSound ??= _ => { if (PlayOneOf(headshotSounds)) headshotSoundLastTime = World.Time.Time; });
+        CallAfter(delay, _playHeadshotSound);
     }
 
 }

@@ -82,9 +82,9 @@ public sealed partial class LevelManager
     }
 
     /// <summary>After <paramref name="delay"/> seconds of game time the enemy's listen, attack and shoot ranges widen to <see cref="enemyAlertAttackRange"/>.</summary>
-    private void AlertEnemyCo(AI enemy, float delay) => CallAfter(delay, _alertEnemy ??= AlertNow, enemy);
+    private void AlertEnemyCo(AI enemy, float delay) => CallAfter(delay, _alertEnemy, enemy);
 
-    private Action<object?>? _alertEnemy;
+    private readonly Action<object?> _alertEnemy;
 
     private void AlertNow(object? state)
     {

@@ -128,7 +128,7 @@ public sealed partial class LevelManager
             enemyIndicators[npc] = indicator;
             indicator.SetActive(false);
         }
-        npc.Died += _onNPCDied ??= OnNPCDied;
+        npc.Died += _onNPCDied;
         return npc;
     }
 }
