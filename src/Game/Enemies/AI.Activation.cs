@@ -27,16 +27,20 @@ public sealed partial class AI
 
     // The routines an NPC runs again and again, each kept with its body so that a new run allocates nothing.
     private readonly RoutineSlot _standWatchSlot, _patrolSlot, _attackSlot, _shootSlot, _turnSlot, _footstepsSlot, _modelYawSlot;
+    private readonly RoutineSlot[] _slots;
 
     public AI()
     {
-        _standWatchSlot = new RoutineSlot(StandWatch);
-        _patrolSlot = new RoutineSlot(Patrol);
-        _attackSlot = new RoutineSlot(AttackTarget);
-        _shootSlot = new RoutineSlot(Shoot);
-        _turnSlot = new RoutineSlot(TurnRuns);
-        _footstepsSlot = new RoutineSlot(PlayFootSteps);
-        _modelYawSlot = new RoutineSlot(UpdateModelYaw);
+        _slots =
+        [
+            _standWatchSlot = new RoutineSlot(StandWatch),
+            _patrolSlot = new RoutineSlot(Patrol),
+            _attackSlot = new RoutineSlot(AttackTarget),
+            _shootSlot = new RoutineSlot(Shoot),
+            _turnSlot = new RoutineSlot(TurnRuns),
+            _footstepsSlot = new RoutineSlot(PlayFootSteps),
+            _modelYawSlot = new RoutineSlot(UpdateModelYaw),
+        ];
     }
 
     // A copy built ahead of its spawn makes its voices, its collider list and its routines' bodies
@@ -46,13 +50,7 @@ public sealed partial class AI
         footstepsFx ??= AddVoice(footStepVol);
         vocalFx ??= AddVoice(vocalVol);
         CollectColliders();
-        _standWatchSlot.Warm(this);
-        _patrolSlot.Warm(this);
-        _attackSlot.Warm(this);
-        _shootSlot.Warm(this);
-        _turnSlot.Warm(this);
-        _footstepsSlot.Warm(this);
-        _modelYawSlot.Warm(this);
+        foreach (var slot in _slots) slot.Warm(this);
     }
 
     protected override void OnEnable()

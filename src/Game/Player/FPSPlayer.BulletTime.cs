@@ -8,7 +8,9 @@ public sealed partial class FPSPlayer
     private readonly WaitSeconds _bulletTimePoll = new(0.1f);
 
     private float _bulletTimeDuration;
-    private RoutineSlot? _bulletTimeSlot;
+    private readonly RoutineSlot _bulletTimeSlot;
+
+    public FPSPlayer() => _bulletTimeSlot = new RoutineSlot(BulletTimeRuns);
 
     /// <summary>Slow motion for a duration of game time; a request while it runs changes nothing.</summary>
     public IEnumerator ActivateBulletTime(float duration)
@@ -25,7 +27,7 @@ public sealed partial class FPSPlayer
     {
         if (bulletTimeActive) return;
         _bulletTimeDuration = duration;
-        StartRoutine(_bulletTimeSlot ??= new RoutineSlot(BulletTimeRuns));
+        StartRoutine(_bulletTimeSlot);
     }
 
     // One run per slow motion, reading the duration asked for when it starts.

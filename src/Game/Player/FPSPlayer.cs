@@ -89,7 +89,7 @@ public sealed partial class FPSPlayer : Component
     {
         // Built now, while the mission loads, so a hit in the fight only shows one.
         if (painFadeObj != null) World.Prepare(painFadeObj, PreparedPainOverlays - _painFades.Count);
-        (_bulletTimeSlot ??= new RoutineSlot(BulletTimeRuns)).Warm(this);
+        _bulletTimeSlot.Warm(this);
         CameraControlComponent = PlayerRigLookup.MainCameraControl(World);
         mainCamTransform ??= CameraControlComponent?.Transform;
         MouseLookComponent = mainCamTransform?.GameObject.GetComponentInParent<SmoothMouseLook>();
