@@ -9,6 +9,9 @@ public sealed partial class WeaponBehavior
         ["CameraReloadMP5", "CameraReloadAK47", "CameraReloadPistol", "CameraReloadSingle", "CameraSwitch"];
 
     private readonly WaitSeconds _reloadWait = new(0f);
+    private readonly RoutineSlot _reloadSlot;
+
+    public WeaponBehavior() => _reloadSlot = new RoutineSlot(Reload);
     public bool lastReload;
 
     private bool Reloading => IronsightsComponent?.reloading ?? false;
@@ -33,7 +36,7 @@ public sealed partial class WeaponBehavior
         if (BulletsLeft <= 0 && now - shootStartTime > fireRate && (canShoot || (walker?.sprintReload ?? false)) && Ammo >= 1 &&
             !Reloading && !Switching && now > startTime + readyTimeAmt)
         {
-            StartRoutine(Reload(), nameof(Reload));
+            StartRoutine(_reloadSlot, nameof(Reload));
             if (IsMagazineReload) WeaponAnimationComponent?.SetSpeed("Reload", reloadAnimSpeed);
             WeaponAnimationComponent?.SetSpeed("Ready", readyAnimSpeed);
         }
@@ -67,7 +70,7 @@ public sealed partial class WeaponBehavior
     {
         bool fireHold = InputComponent?.fireHold ?? false;
         if (Reloading || Ammo <= 0 || !doReload || BulletsLeft >= bulletsPerClip || Now - shootStartTime <= fireRate || fireHold) return false;
-        StartRoutine(Reload(), nameof(Reload));
+        StartRoutine(_reloadSlot, nameof(Reload));
         sprintReloadState = true;
         return true;
     }
@@ -75,34 +78,41 @@ public sealed partial class WeaponBehavior
     /// <summary>One reload: its sound and animations, the wait, then the bullets move from spare to magazine.</summary>
     public IEnumerator Reload()
     {
-        var walker = FPSWalkerComponent;
-        bool sprintBlocks = walker != null && walker.sprintActive && (float.Abs(horizontal) > 0.75f || float.Abs(vertical) > 0.75f) &&
-                            !walker.cancelSprint && !walker.sprintReload;
-        if (meleeActive || SceneTime <= 2f || sprintBlocks || (walker?.hideWeapon ?? false) || Ammo < 1) yield break;
-        if (reloadCancelsZoom && FPSPlayerComponent != null) FPSPlayerComponent.zoomed = false;
-        ReloadStarted?.Invoke(this, EventArgs.Empty);
-        if (IsMagazineReload)
+        // Each turn of the loop is one reload; the weapon's slot runs the next one on the same body.
+        while (true)
         {
-            if (otherfx != null)
+            var walker = FPSWalkerComponent;
+            bool sprintBlocks = walker != null && walker.sprintActive && (float.Abs(horizontal) > 0.75f || float.Abs(vertical) > 0.75f) &&
+                                !walker.cancelSprint && !walker.sprintReload;
+            if (!(meleeActive || SceneTime <= 2f || sprintBlocks || (walker?.hideWeapon ?? false) || Ammo < 1))
             {
-                otherfx.Volume = 1f;
-                otherfx.Clip = reloadSnd;
-                otherfx.Play();
+                if (reloadCancelsZoom && FPSPlayerComponent != null) FPSPlayerComponent.zoomed = false;
+                ReloadStarted?.Invoke(this, EventArgs.Empty);
+                if (IsMagazineReload)
+                {
+                    if (otherfx != null)
+                    {
+                        otherfx.Volume = 1f;
+                        otherfx.Clip = reloadSnd;
+                        otherfx.Play();
+                    }
+                    string cameraClip = PistolSprintAnim ? "CameraReloadPistol" : weaponNumber is 5 or 6 or 7 ? "CameraReloadAK47" : "CameraReloadMP5";
+                    PlayFromStart(CameraAnimationComponent, cameraClip, 1f, 0.35f);
+                    PlayFromStart(WeaponAnimationComponent, "Reload", reloadAnimSpeed, 0.35f);
+                }
+                if (IronsightsComponent != null) IronsightsComponent.reloading = true;
+                reloadStartTime = Now;
+                burstState = false;
+                burstShotsFired = 0;
+                _reloadWait.Seconds = reloadTime;
+                yield return _reloadWait;
+                ReloadFinished?.Invoke(this, EventArgs.Empty);
+                if (IronsightsComponent != null) IronsightsComponent.reloading = false;
+                MoveReloadedBullets();
+                reloadEndTime = Now;
             }
-            string cameraClip = PistolSprintAnim ? "CameraReloadPistol" : weaponNumber is 5 or 6 or 7 ? "CameraReloadAK47" : "CameraReloadMP5";
-            PlayFromStart(CameraAnimationComponent, cameraClip, 1f, 0.35f);
-            PlayFromStart(WeaponAnimationComponent, "Reload", reloadAnimSpeed, 0.35f);
+            yield return Routine.Rest;
         }
-        if (IronsightsComponent != null) IronsightsComponent.reloading = true;
-        reloadStartTime = Now;
-        burstState = false;
-        burstShotsFired = 0;
-        _reloadWait.Seconds = reloadTime;
-        yield return _reloadWait;
-        ReloadFinished?.Invoke(this, EventArgs.Empty);
-        if (IronsightsComponent != null) IronsightsComponent.reloading = false;
-        MoveReloadedBullets();
-        reloadEndTime = Now;
     }
 
     private void MoveReloadedBullets()

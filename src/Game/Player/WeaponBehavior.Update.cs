@@ -15,6 +15,7 @@ public sealed partial class WeaponBehavior
 
     protected override void Start()
     {
+        _reloadSlot.Warm(this);
         LookUpCollaborators();
         if (aSources.Count >= 3)
         {
