@@ -39,6 +39,9 @@ public sealed partial class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for at least <paramref name="count"/> children, so parenting that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position of this child among its parent's children.</summary>
