@@ -15,6 +15,19 @@ public sealed class LocationSetup : Component
 {
     public LocationLayout? layout;
 
+    /// <summary>Bullet marks a surface of the location holds before its list of children has to grow.</summary>
+    public const int MarksPerSurface = 4;
+
+    // A bullet mark sticks to what it hits by becoming its child: every surface in the scene (the location,
+    // its props, the player's perch) gets room for a few marks while the mission loads, so the first mark
+    // on a wall allocates nothing.
+    private void ReserveRoomForMarks()
+    {
+        var colliders = new List<Engine.Physics.Collider>();
+        World.FindObjectsOfType(colliders);
+        foreach (var c in colliders) c.Transform.ReserveChildren(MarksPerSurface);
+    }
+
     protected override void Start()
     {
         var mission = World.FindObjectOfType<LevelManager>();
@@ -33,6 +46,7 @@ public sealed class LocationSetup : Component
             World.Resources.Register(key, mesh);
         }
         World.Navigation.SetMesh(mesh);
+        ReserveRoomForMarks();
         layout.Atmosphere.Apply(World.Rendering, World.Rendering.Main, World.FindObjectOfType<Light>());
     }
 }

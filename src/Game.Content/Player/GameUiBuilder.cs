@@ -51,6 +51,8 @@ internal static class GameUiBuilder
         var canvas = scope.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 1f;
         canvas.SortOrder = 5;
+        // The scope shows first when the player zooms in the fight: its rectangle is made now, not then.
+        _ = canvas.Rect;
         var picture = world.CreateObject("ScopeImage", scope.Transform).AddComponent<Image>();
         picture.RaycastTarget = false;
         picture.Sprite = ScopeReticles.TextureName(0);

@@ -11,8 +11,11 @@ namespace Game.Enemies;
 public sealed partial class CharacterDamage
 {
     private readonly WaitSeconds _forceDelay = new(0.02f);
+    private readonly Action<object?> _pushLimpBody;
     private readonly List<RigidBody> _deadBodies = new();
     private readonly List<Collider> _deadColliders = new();
+
+    public CharacterDamage() => _pushLimpBody = PushLimpBody;
 
     /// <summary>Death by replacement: the NPC leaves the registry and the scene, and a dead body takes its last pose.</summary>
     public void Die()
@@ -92,7 +95,7 @@ public sealed partial class CharacterDamage
         }
         // The root's own collider marks the standing body; a limp one is only its parts.
         if (GetComponent<Collider>() is { } rootCollider) rootCollider.Enabled = false;
-        StartRoutine(ApplyForce(hitBody, bodyForce));
+        CallAfter(_forceDelay.Seconds, _pushLimpBody, hitBody);
         if (RemoveBodyComponent != null)
         {
             if (removeBody) RemoveBodyComponent.Begin(bodyStayTime);
@@ -104,6 +107,13 @@ public sealed partial class CharacterDamage
     public IEnumerator ApplyForce(RigidBody? body, float force)
     {
         yield return _forceDelay;
+        PushLimpBody(body);
+    }
+
+    // The push of a limp death, a delayed call rather than a routine so a death allocates nothing.
+    private void PushLimpBody(object? state)
+    {
+        var body = state as RigidBody;
         Vector3 position = (myTransform ?? Transform).Position;
         if (explosionCheck)
         {

@@ -28,8 +28,21 @@ public sealed class DeadBodyAnimHandler : Component
         if (clip == null) return;
         var player = GetComponentInChildren<ClipPlayer>();
         if (player == null) return;
-        if (player[clip.Name] == null) player.AddClip(clip);
+        AddClip(player, clip);
         player.Play(clip.Name);
         PlayingClip = clip.Name;
+    }
+
+    // A body built ahead of need learns both falls while the mission loads, so a death adds no clip.
+    protected override void OnPrepared()
+    {
+        if (GameObject.GetComponentInChildren<ClipPlayer>(includeInactive: true) is not { } player) return;
+        AddClip(player, simpleDeathAnim);
+        AddClip(player, headshotDeathAnim);
+    }
+
+    private static void AddClip(ClipPlayer player, AnimationClip? clip)
+    {
+        if (clip != null && player[clip.Name] == null) player.AddClip(clip);
     }
 }

@@ -49,12 +49,13 @@ public sealed partial class LevelManager
         // The indicators wait under their holder, so taking one does not grow its list of children.
         if (enemyIndicatorTemplate != null) World.Prepare(enemyIndicatorTemplate, planned, PlaceUnderIndicatorHolder);
         // Room for everyone the fight brings in: the enemies, the registry of the living and the
-        // player's capsule, which stops touching every enemy's and every body's colliders.
+        // player's capsule, which stops touching every enemy's and every body's colliders (twice that,
+        // for the civilians and dropped rifles that join them).
         enemies.EnsureCapacity(planned);
         enemyIndicators.EnsureCapacity(planned);
         World.Find(AI.NPCManagerName)?.GetComponent<NPCRegistry>()?.Npcs.EnsureCapacity(planned + 8);
         if (World.FindWithTag(AI.PlayerTag)?.GetComponent<IPlayerStance>()?.Capsule is { } capsule)
-            World.Physics.ReserveIgnorePairs(capsule, partners);
+            World.Physics.ReserveIgnorePairs(capsule, 2 * partners + 16);
         // The result screens come up while the last shots still echo.
         if (levelClearScreenTemplate != null) World.Prepare(levelClearScreenTemplate, 1);
         if (levelFailScreenTemplate != null) World.Prepare(levelFailScreenTemplate, 1);

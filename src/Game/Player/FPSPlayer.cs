@@ -83,7 +83,7 @@ public sealed partial class FPSPlayer : Component
     }
 
     /// <summary>Pain overlays built when the player arrives, enough for the hits that come close together.</summary>
-    public const int PreparedPainOverlays = 3;
+    public const int PreparedPainOverlays = 6;
 
     protected override void Start()
     {

@@ -13,6 +13,16 @@ public sealed partial class WeaponBehavior
 
     private double AudioClock => World.Audio.Clock;
 
+    // Ejected shells fly under the weapon's parent for a moment: room for the whole shell ring, so a
+    // shot does not grow that parent's list of children.
+    private void ReserveRoomForShells()
+    {
+        var parent = shellEjectPosition?.Parent;
+        var pool = VarnObjectPool.Of(World);
+        if (parent == null || pool == null || shellRBPoolIndex <= 0 || shellRBPoolIndex >= pool.objRegistry.Count) return;
+        parent.ReserveChildren(parent.ChildCount + pool.objRegistry[shellRBPoolIndex].poolSize);
+    }
+
     protected override void Start()
     {
         _reloadSlot.Warm(this);
@@ -26,6 +36,7 @@ public sealed partial class WeaponBehavior
             autoFireAsource2 = aSources[2];
         }
         if (unarmed) return;
+        ReserveRoomForShells();
         BulletsLeft = MathUtil.Clamp(BulletsLeft, 0, bulletsPerClip);
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
         liquidMask = bulletMask.Without(18);
