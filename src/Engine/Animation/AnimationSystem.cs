@@ -17,6 +17,17 @@ public sealed class AnimationSystem : IWorldSystem
     /// <summary>Number of enabled animated components.</summary>
     public int Count => _animated.Count;
 
+    private readonly List<IAnimatedComponent> _reserveScratch = new();
+
+    // Room for the animated parts of copies that will wake later.
+    internal void ReserveFor(GameObject sample, int copies)
+    {
+        _reserveScratch.Clear();
+        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
+        _animated.EnsureCapacity(_animated.Count + _reserveScratch.Count * copies);
+        _reserveScratch.Clear();
+    }
+
     internal void Add(IAnimatedComponent c)
     {
         if (c.SystemIndex >= 0) return;

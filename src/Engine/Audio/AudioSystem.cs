@@ -171,6 +171,17 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    private readonly List<AudioSource> _reserveScratch = new();
+
+    // Room for the sources of copies that will wake later.
+    internal void ReserveFor(GameObject sample, int copies)
+    {
+        _reserveScratch.Clear();
+        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
+        _sources.EnsureCapacity(_sources.Count + _reserveScratch.Count * copies);
+        _reserveScratch.Clear();
+    }
+
     internal void AddSource(AudioSource source)
     {
         source.ListIndex = _sources.Count;

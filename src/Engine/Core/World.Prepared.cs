@@ -48,7 +48,19 @@ public sealed partial class World
             configure?.Invoke(last);
             stock.Copies.Push(last);
         }
+        if (last != null) ReserveSystemsFor(last, count);
         return last;
+    }
+
+    // The systems that exist make room for what the copies will register when they wake, so taking one
+    // in play does not grow their lists; a system the scene has not used yet is not created for this.
+    private void ReserveSystemsFor(GameObject sample, int copies)
+    {
+        _rendering?.ReserveFor(sample, copies);
+        _audio?.ReserveFor(sample, copies);
+        _navigation?.ReserveFor(sample, copies);
+        _animation?.ReserveFor(sample, copies);
+        _physics?.ReserveFor(sample, copies);
     }
 
     private readonly List<Component> _preparedScratch = new();

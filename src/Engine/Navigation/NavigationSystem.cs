@@ -84,6 +84,17 @@ public sealed class NavigationSystem : IWorldSystem
         return _mesh.Raycast(start, end, out hit);
     }
 
+    private readonly List<NavAgent> _reserveScratch = new();
+
+    // Room for the agents of copies that will wake later.
+    internal void ReserveFor(GameObject sample, int copies)
+    {
+        _reserveScratch.Clear();
+        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
+        _agents.EnsureCapacity(_agents.Count + _reserveScratch.Count * copies);
+        _reserveScratch.Clear();
+    }
+
     internal void Register(NavAgent agent)
     {
         if (!_agents.Contains(agent))

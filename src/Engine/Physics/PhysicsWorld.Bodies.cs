@@ -16,6 +16,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of enabled rigid bodies.</summary>
     public int BodyCount => _bodies.Count;
 
+    private readonly List<RigidBody> _reserveScratch = new();
+
+    // Room for the bodies of copies that will wake later.
+    internal void ReserveFor(GameObject sample, int copies)
+    {
+        _reserveScratch.Clear();
+        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
+        _bodies.EnsureCapacity(_bodies.Count + _reserveScratch.Count * copies);
+        _reserveScratch.Clear();
+    }
+
     internal void Register(RigidBody b)
     {
         if (b.IsRegistered) return;

@@ -9,6 +9,8 @@ public sealed class RenderList<T> where T : RenderComponent
 
     public T this[int index] => _items[index];
 
+    internal void Reserve(int extra) => _items.EnsureCapacity(_items.Count + extra);
+
     internal void Add(T item)
     {
         if (item.RenderIndex >= 0) return;

@@ -86,6 +86,35 @@ public sealed class RenderWorld : IWorldSystem
 
     internal World World => _world;
 
+    private readonly List<RenderComponent> _reserveScratch = new();
+
+    // Room for what copies of a prepared object will add when they wake: the lists grow now, at load.
+    internal void ReserveFor(GameObject sample, int copies)
+    {
+        _reserveScratch.Clear();
+        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
+        int renderers = 0, lights = 0, emitters = 0, lines = 0, trails = 0, decals = 0;
+        foreach (var c in _reserveScratch)
+        {
+            switch (c)
+            {
+                case MeshRenderer: renderers++; break;
+                case Light: lights++; break;
+                case ParticleEmitter: emitters++; break;
+                case LineRenderer: lines++; break;
+                case TrailRenderer: trails++; break;
+                case Decal: decals++; break;
+            }
+        }
+        _reserveScratch.Clear();
+        Renderers.Reserve(renderers * copies);
+        Lights.Reserve(lights * copies);
+        Emitters.Reserve(emitters * copies);
+        Lines.Reserve(lines * copies);
+        Trails.Reserve(trails * copies);
+        Decals.Reserve(decals * copies);
+    }
+
     internal void Add(RenderComponent c)
     {
         switch (c)
