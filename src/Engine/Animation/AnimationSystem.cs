@@ -19,12 +19,16 @@ public sealed class AnimationSystem : IWorldSystem
 
     private readonly List<IAnimatedComponent> _reserveScratch = new();
 
+    private ListReserve _reserve;
+
+    internal void ForgetReservations() => _reserve.Forget();
+
     // Room for the animated parts of copies that will wake later.
     internal void ReserveFor(GameObject sample, int copies)
     {
         _reserveScratch.Clear();
         sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _animated.EnsureCapacity(_animated.Count + _reserveScratch.Count * copies);
+        _reserve.Add(_animated, _reserveScratch.Count * copies);
         _reserveScratch.Clear();
     }
 

@@ -173,12 +173,16 @@ public sealed class AudioSystem : IWorldSystem
 
     private readonly List<AudioSource> _reserveScratch = new();
 
+    private ListReserve _reserve;
+
+    internal void ForgetReservations() => _reserve.Forget();
+
     // Room for the sources of copies that will wake later.
     internal void ReserveFor(GameObject sample, int copies)
     {
         _reserveScratch.Clear();
         sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _sources.EnsureCapacity(_sources.Count + _reserveScratch.Count * copies);
+        _reserve.Add(_sources, _reserveScratch.Count * copies);
         _reserveScratch.Clear();
     }
 

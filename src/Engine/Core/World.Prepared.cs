@@ -105,5 +105,13 @@ public sealed partial class World
         return copy;
     }
 
-    private void ForgetPreparedCopies() => _prepared.Clear();
+    private void ForgetPreparedCopies()
+    {
+        _prepared.Clear();
+        _rendering?.ForgetReservations();
+        _audio?.ForgetReservations();
+        _navigation?.ForgetReservations();
+        _animation?.ForgetReservations();
+        _physics?.ForgetReservations();
+    }
 }

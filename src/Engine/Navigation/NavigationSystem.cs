@@ -86,12 +86,16 @@ public sealed class NavigationSystem : IWorldSystem
 
     private readonly List<NavAgent> _reserveScratch = new();
 
+    private ListReserve _reserve;
+
+    internal void ForgetReservations() => _reserve.Forget();
+
     // Room for the agents of copies that will wake later.
     internal void ReserveFor(GameObject sample, int copies)
     {
         _reserveScratch.Clear();
         sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _agents.EnsureCapacity(_agents.Count + _reserveScratch.Count * copies);
+        _reserve.Add(_agents, _reserveScratch.Count * copies);
         _reserveScratch.Clear();
     }
 

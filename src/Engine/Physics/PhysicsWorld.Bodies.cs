@@ -18,12 +18,16 @@ public sealed partial class PhysicsWorld
 
     private readonly List<RigidBody> _reserveScratch = new();
 
+    private ListReserve _reserve;
+
+    internal void ForgetReservations() => _reserve.Forget();
+
     // Room for the bodies of copies that will wake later.
     internal void ReserveFor(GameObject sample, int copies)
     {
         _reserveScratch.Clear();
         sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _bodies.EnsureCapacity(_bodies.Count + _reserveScratch.Count * copies);
+        _reserve.Add(_bodies, _reserveScratch.Count * copies);
         _reserveScratch.Clear();
     }
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rendering;
 
 /// <summary>Live render components of one kind; removal swaps the last entry in, so order is not kept.</summary>
@@ -9,7 +11,11 @@ public sealed class RenderList<T> where T : RenderComponent
 
     public T this[int index] => _items[index];
 
-    internal void Reserve(int extra) => _items.EnsureCapacity(_items.Count + extra);
+    private ListReserve _reserve;
+
+    internal void Reserve(int extra) => _reserve.Add(_items, extra);
+
+    internal void ForgetReservations() => _reserve.Forget();
 
     internal void Add(T item)
     {

@@ -115,6 +115,16 @@ public sealed class RenderWorld : IWorldSystem
         Decals.Reserve(decals * copies);
     }
 
+    internal void ForgetReservations()
+    {
+        Renderers.ForgetReservations();
+        Lights.ForgetReservations();
+        Emitters.ForgetReservations();
+        Lines.ForgetReservations();
+        Trails.ForgetReservations();
+        Decals.ForgetReservations();
+    }
+
     internal void Add(RenderComponent c)
     {
         switch (c)
