@@ -24,7 +24,7 @@ public sealed class LocationSetup : Component
     private void ReserveRoomForMarks()
     {
         var colliders = new List<Engine.Physics.Collider>();
-        World.FindObjectsOfType(colliders);
+        World.FindObjectsOfType(colliders, includeInactive: true);
         foreach (var c in colliders) c.Transform.ReserveChildren(MarksPerSurface);
     }
 
