@@ -7,7 +7,8 @@ namespace Game.Enemies;
 
 public sealed partial class NPCAttack
 {
-    private readonly List<IPropDamageReceiver> _props = new();
+    // Sized up front: a prop carries at most a few damage receivers, and the first hit on one should not grow the list.
+    private readonly List<IPropDamageReceiver> _props = new(4);
 
     /// <summary>The bullet ray of one shot, its damage by the struck layer, the sound and the flash.</summary>
     public void FireOneShot()

@@ -188,7 +188,8 @@ public sealed partial class WeaponBehavior
         FPSPlayerComponent?.UpdateHitTime();
     }
 
-    private readonly List<IPropDamageReceiver> _props = new();
+    // Sized up front: a prop carries at most a few damage receivers, and the first hit on one should not grow the list.
+    private readonly List<IPropDamageReceiver> _props = new(4);
     private object? _hitBox;
 
     private IPropDamageReceiver? PropReceiver(GameObject go, PropKind kind)

@@ -34,8 +34,8 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
     public RigidBody? hitRigidbody;
 
     private readonly Collider[] _found = new Collider[64];
-    private readonly List<IPropDamageReceiver> _scratch = new();
-    private readonly List<FadeOutDecals> _decals = new();
+    private readonly List<IPropDamageReceiver> _scratch = new(4);
+    private readonly List<FadeOutDecals> _decals = new(8);
 
     public PropKind Kind => PropKind.Explosive;
 

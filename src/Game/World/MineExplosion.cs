@@ -28,8 +28,8 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
     public bool audioPlayed, triggered, detonated;
 
     private readonly Collider[] _found = new Collider[64];
-    private readonly List<IPropDamageReceiver> _scratch = new();
-    private readonly List<FadeOutDecals> _decals = new();
+    private readonly List<IPropDamageReceiver> _scratch = new(4);
+    private readonly List<FadeOutDecals> _decals = new(8);
 
     public PropKind Kind => PropKind.Mine;
 
