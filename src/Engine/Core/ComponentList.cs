@@ -10,6 +10,7 @@ internal sealed class ComponentList
     private readonly List<Component> _added = new();
     private readonly byte _bit;
     private bool _needsCompact;
+    private ListReserve _reserve;
 
     public ComponentList(byte bit) => _bit = bit;
 
@@ -32,6 +33,16 @@ internal sealed class ComponentList
         c.ListWanted = (byte)(c.ListWanted & ~_bit);
         _needsCompact = true;
     }
+
+    /// <summary>Makes room for <paramref name="extra"/> more components on top of earlier reservations.</summary>
+    public void Reserve(int extra)
+    {
+        _reserve.Add(_items, extra);
+        _added.EnsureCapacity(_items.Capacity);
+    }
+
+    /// <summary>Drops the reservations; the room already made stays.</summary>
+    public void ForgetReservations() => _reserve.Forget();
 
     public void Apply()
     {

@@ -56,6 +56,7 @@ public sealed partial class World
     // in play does not grow their lists; a system the scene has not used yet is not created for this.
     private void ReserveSystemsFor(GameObject sample, int copies)
     {
+        ReserveHookListsFor(sample, copies);
         _rendering?.ReserveFor(sample, copies);
         _audio?.ReserveFor(sample, copies);
         _navigation?.ReserveFor(sample, copies);
@@ -64,6 +65,29 @@ public sealed partial class World
     }
 
     private readonly List<Component> _preparedScratch = new();
+    private ListReserve _pendingStartReserve;
+
+    // The frame's own lists: the copies' updates, late and fixed updates, and their first starts.
+    private void ReserveHookListsFor(GameObject sample, int copies)
+    {
+        _preparedScratch.Clear();
+        sample.GetComponentsInChildren(_preparedScratch, includeInactive: true);
+        int fixedCount = 0, updates = 0, lates = 0, starts = 0;
+        for (int i = 0; i < _preparedScratch.Count; i++)
+        {
+            var c = _preparedScratch[i];
+            if (c is Transform) continue;
+            starts++;
+            if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) fixedCount++;
+            if ((c.Hooks & ComponentHooks.Update) != 0) updates++;
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0) lates++;
+        }
+        _preparedScratch.Clear();
+        _fixedList.Reserve(fixedCount * copies);
+        _updateList.Reserve(updates * copies);
+        _lateList.Reserve(lates * copies);
+        _pendingStartReserve.Add(_pendingStart, starts * copies);
+    }
 
     private void RunPrepared(GameObject copy)
     {
@@ -108,6 +132,10 @@ public sealed partial class World
     private void ForgetPreparedCopies()
     {
         _prepared.Clear();
+        _fixedList.ForgetReservations();
+        _updateList.ForgetReservations();
+        _lateList.ForgetReservations();
+        _pendingStartReserve.Forget();
         _rendering?.ForgetReservations();
         _audio?.ForgetReservations();
         _navigation?.ForgetReservations();

@@ -5,7 +5,7 @@ namespace Game.Player;
 
 public sealed partial class FPSPlayer
 {
-    private readonly List<PainFade> _painFades = new();
+    private readonly List<PainFade> _painFades = new(PreparedPainOverlays);
 
     /// <summary>A hit on the player: hit points, pain overlay and sound, camera kick, then the events and, below 1, death.</summary>
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)

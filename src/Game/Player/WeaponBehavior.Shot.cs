@@ -134,7 +134,6 @@ public sealed partial class WeaponBehavior
         {
             // Listeners get the hit as a boxed RaycastHit; one box per weapon is refilled for each hit
             // instead of boxing anew, so a listener reads it during the call and keeps a copy if it needs one.
-            _hitBox ??= new RaycastHit();
             Unsafe.Unbox<RaycastHit>(_hitBox) = hit;
             Hit.Invoke(_hitBox, EventArgs.Empty);
         }
@@ -190,7 +189,7 @@ public sealed partial class WeaponBehavior
 
     // Sized up front: a prop carries at most a few damage receivers, and the first hit on one should not grow the list.
     private readonly List<IPropDamageReceiver> _props = new(4);
-    private object? _hitBox;
+    private readonly object _hitBox = new RaycastHit();
 
     private IPropDamageReceiver? PropReceiver(GameObject go, PropKind kind)
     {
