@@ -8,8 +8,9 @@ internal sealed class RoutineScheduler
     private const double TimeSlack = 1e-5;
     private readonly World _world;
     private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _added = new();
+    private readonly List<Routine> _added = new(16);
     private bool _needsCompact;
+    private ListReserve _reserve;
 
     public RoutineScheduler(World world) => _world = world;
 
@@ -49,6 +50,16 @@ internal sealed class RoutineScheduler
         Advance(r);
         return r;
     }
+
+    /// <summary>Makes room for <paramref name="extra"/> more running routines, on top of earlier reservations in this scene.</summary>
+    public void Reserve(int extra)
+    {
+        _reserve.Add(_routines, extra);
+        _added.EnsureCapacity(int.Min(_routines.Capacity, 64));
+    }
+
+    /// <summary>Drops the reservations (a scene change); the room already made stays.</summary>
+    public void ForgetReservations() => _reserve.Forget();
 
     public void StopByName(Component owner, string name)
     {

@@ -19,11 +19,15 @@ public sealed class RoutineSlot
 
     internal IEnumerator Create() => _create();
 
-    /// <summary>Builds the body and its record now (say while a scene loads), so the first run allocates nothing either.</summary>
+    /// <summary>
+    /// Builds the body and its record now (say while a scene loads), and keeps a place for it among the
+    /// world's running routines, so the first run allocates nothing either.
+    /// </summary>
     public void Warm(Component owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
         if (Record is { Resting: true } r && r.Owner == owner) return;
         Record = new Routine(owner, _create(), null) { IsDone = true, Resting = true };
+        owner.World.Routines.Reserve(1);
     }
 }

@@ -55,6 +55,7 @@ public sealed class SceneManager
         _world.BeginBuild();
         try { _scenes[name](_world); }
         finally { _world.EndBuild(); }
+        _world.SceneBuilt();
         _world.Log.Debug($"Scene '{name}' loaded.");
         Loaded?.Invoke(name);
     }

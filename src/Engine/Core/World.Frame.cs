@@ -38,6 +38,7 @@ public sealed partial class World
             Routines.RunEndOfFrameWaits();
             RunDeferredDestroys();
             for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+            if (_reserveForSwitchedOff) ReserveForSwitchedOffObjects();
         }
         finally
         {

@@ -5,10 +5,11 @@ namespace Engine.Core;
 public sealed partial class World
 {
     private readonly List<GameObject> _objects = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double At)> _timedDestroys = new();
-    private readonly List<(Component Target, double At)> _timedComponentDestroys = new();
+    // The destroy queues start with room for a busy frame, so a fight's first kills and spent effects do not grow them.
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(16);
+    private readonly List<(GameObject Target, double At)> _timedDestroys = new(64);
+    private readonly List<(Component Target, double At)> _timedComponentDestroys = new(16);
 
     /// <summary>Number of live objects (active or not).</summary>
     public int ObjectCount => _objects.Count;

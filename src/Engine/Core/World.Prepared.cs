@@ -53,13 +53,15 @@ public sealed partial class World
     }
 
     // The systems that exist make room for what the copies will register when they wake, so taking one
-    // in play does not grow their lists; a system the scene has not used yet is not created for this.
+    // in play does not grow their lists; a system the scene has not used yet is not created for this,
+    // except navigation when the copies walk (their agents would otherwise meet it first in play).
     private void ReserveSystemsFor(GameObject sample, int copies)
     {
         ReserveHookListsFor(sample, copies);
         _rendering?.ReserveFor(sample, copies);
         _audio?.ReserveFor(sample, copies);
-        _navigation?.ReserveFor(sample, copies);
+        var navigation = _navigation ?? (sample.GetComponentInChildren<Navigation.NavAgent>(includeInactive: true) != null ? Navigation : null);
+        navigation?.ReserveFor(sample, copies);
         _animation?.ReserveFor(sample, copies);
         _physics?.ReserveFor(sample, copies);
     }
@@ -129,6 +131,38 @@ public sealed partial class World
         return copy;
     }
 
+    // Set by a scene load: at the end of the scene's first frame, when its pools and rings are built
+    // and switched off, the frame's lists make room for everything that may be switched on in play.
+    private bool _reserveForSwitchedOff;
+
+    internal void SceneBuilt() => _reserveForSwitchedOff = true;
+
+    private void ReserveForSwitchedOffObjects()
+    {
+        _reserveForSwitchedOff = false;
+        int fixedCount = 0, updates = 0, lates = 0, starts = 0;
+        for (int o = 0; o < _objects.Count; o++)
+        {
+            var go = _objects[o];
+            if (go.IsDestroyed) continue;
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is UI.Canvas canvas && !c.IsDestroyedFlag) canvas.ReserveElements();
+                if (c is Transform || c.IsEnabledState || c.IsDestroyedFlag) continue;
+                if (!c.IsStarted) starts++;
+                if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) fixedCount++;
+                if ((c.Hooks & ComponentHooks.Update) != 0) updates++;
+                if ((c.Hooks & ComponentHooks.LateUpdate) != 0) lates++;
+            }
+        }
+        _fixedList.Reserve(fixedCount);
+        _updateList.Reserve(updates);
+        _lateList.Reserve(lates);
+        _pendingStartReserve.Add(_pendingStart, starts);
+    }
+
     private void ForgetPreparedCopies()
     {
         _prepared.Clear();
@@ -136,6 +170,7 @@ public sealed partial class World
         _updateList.ForgetReservations();
         _lateList.ForgetReservations();
         _pendingStartReserve.Forget();
+        Routines.ForgetReservations();
         _rendering?.ForgetReservations();
         _audio?.ForgetReservations();
         _navigation?.ForgetReservations();

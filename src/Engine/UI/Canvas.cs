@@ -27,6 +27,10 @@ public sealed class Canvas : Component
 
     internal int Sequence;
 
+    // This canvas's rectangles in drawing order, rebuilt by each layout pass; each canvas keeps its own
+    // list, so its room stays with it however the canvases are sorted.
+    internal readonly List<UiRect> Elements = new();
+
     /// <summary>The canvas object's own rectangle (added when missing).</summary>
     public UiRect Rect => _rect ??= GetComponent<UiRect>() ?? AddComponent<UiRect>();
 
@@ -63,12 +67,28 @@ public sealed class Canvas : Component
     {
         Rect.DrivenByCanvas = IsRoot;
         Refresh();
+        ReserveElements();
     }
 
     protected internal override void OnEnable() => World.UI.AddCanvas(this);
 
-    // A copy built ahead of need gets its rectangle now rather than when it wakes.
-    protected internal override void OnPrepared() => _ = Rect;
+    // A copy built ahead of need gets its rectangle and its drawing list now rather than when it wakes.
+    protected internal override void OnPrepared()
+    {
+        _ = Rect;
+        ReserveElements();
+    }
+
+    /// <summary>Makes room in the drawing list for every rectangle below the canvas, switched off or not.</summary>
+    internal void ReserveElements() => Elements.EnsureCapacity(CountRects(Transform));
+
+    private static int CountRects(Transform t)
+    {
+        int n = t.GameObject.GetComponent<UiRect>() != null ? 1 : 0;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) n += CountRects(children[i]);
+        return n;
+    }
 
     protected internal override void OnDisable() => World.UI.RemoveCanvas(this);
 

@@ -15,8 +15,17 @@ public sealed partial class UiSystem
         public UiControl? Pressed;
     }
 
-    private readonly List<PointerState> _pointers = new();
+    // Room for ten fingers from the start, so a new touch claims a kept state instead of making one.
+    private const int KeptPointers = 10;
+    private readonly List<PointerState> _pointers = MakePointers();
     private int _frame;
+
+    private static List<PointerState> MakePointers()
+    {
+        var list = new List<PointerState>(KeptPointers);
+        for (int i = 0; i < KeptPointers; i++) list.Add(new PointerState());
+        return list;
+    }
 
     /// <summary>Whether the pointer (a touch's finger id) is on a raycast target of the user interface this frame.</summary>
     public bool IsPointerOverControl(int pointerId)

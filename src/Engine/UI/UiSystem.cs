@@ -11,8 +11,7 @@ namespace Engine.UI;
 public sealed partial class UiSystem : IWorldSystem
 {
     private readonly World _world;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<List<UiRect>> _elements = new();
+    private readonly List<Canvas> _canvases = new(16);
     private int _canvasSequence;
 
     internal UiSystem(World world) => _world = world;
@@ -26,16 +25,16 @@ public sealed partial class UiSystem : IWorldSystem
     public Canvas GetCanvas(int index) => _canvases[index];
 
     /// <summary>The rectangles of a canvas in drawing order (hierarchy pre-order) after the last layout pass.</summary>
-    public IReadOnlyList<UiRect> GetElements(int canvasIndex) => _elements[canvasIndex];
+    public IReadOnlyList<UiRect> GetElements(int canvasIndex) => _canvases[canvasIndex].Elements;
 
     internal void AddCanvas(Canvas c)
     {
-        if (_canvases.Contains(c)) return;
+        if (_canvases.ContainsSame(c)) return;
         c.Sequence = ++_canvasSequence;
         _canvases.Add(c);
     }
 
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c) => _canvases.RemoveSame(c);
 
     void IWorldSystem.BeforeUpdate()
     {
@@ -52,12 +51,11 @@ public sealed partial class UiSystem : IWorldSystem
     public void Layout()
     {
         SortCanvases();
-        while (_elements.Count < _canvases.Count) _elements.Add(new List<UiRect>());
         for (int i = 0; i < _canvases.Count; i++)
         {
-            var list = _elements[i];
-            list.Clear();
             var canvas = _canvases[i];
+            var list = canvas.Elements;
+            list.Clear();
             canvas.Refresh();
             Visit(canvas.Transform, list, true);
         }
@@ -109,8 +107,7 @@ public sealed partial class UiSystem : IWorldSystem
     {
         for (int c = _canvases.Count - 1; c >= 0; c--)
         {
-            if (c >= _elements.Count) continue;
-            var list = _elements[c];
+            var list = _canvases[c].Elements;
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 var rect = list[i];

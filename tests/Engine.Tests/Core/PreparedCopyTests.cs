@@ -99,18 +99,42 @@ public class PreparedCopyTests
     }
 
     [Fact]
-    public void Handing_out_a_prepared_copy_allocates_nothing()
+    public void Handing_out_prepared_copies_and_running_their_first_frames_allocates_nothing()
     {
         var (world, _, template) = Setup(record: false);
         world.Prepare(template, 80);
-        // A first round grows the world's lists of components to start and update.
-        var first = new List<GameObject>();
-        for (int i = 0; i < 40; i++) first.Add(world.Instantiate(template));
-        world.Step(0.02f);
-        foreach (var go in first) world.Destroy(go);
         world.Step(0.02f);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        // Their starts, updates, late and fixed updates find room kept for them.
         for (int i = 0; i < 40; i++) world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
+        world.Step(0.02f);
+        for (int i = 0; i < 40; i++) world.Instantiate(template);
+        world.Step(0.02f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Objects_a_scene_builds_switched_off_switch_on_in_play_without_allocating()
+    {
+        var world = new World(seed: 1) { RethrowExceptions = true };
+        var sleepers = new List<GameObject>();
+        world.Scenes.Register("pool", w =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                var go = w.CreateObject("puff" + i);
+                go.AddComponent<Recorder>();
+                w.CreateObject("spark", go.Transform).AddComponent<Recorder>();
+                go.SetActive(false);
+                sleepers.Add(go);
+            }
+        });
+        world.Scenes.Load("pool");
+        world.Step(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var go in sleepers) go.SetActive(true);
+        world.Step(0.02f);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
     }

@@ -332,4 +332,26 @@ public class RoutineTests
         Assert.Equal(10, runs.Count);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Warmed_slots_keep_their_places_so_many_running_at_once_allocate_nothing()
+    {
+        var (world, host) = NewWorld();
+        var wait = new WaitSeconds(0.02f);
+        var runs = new List<int>(64);
+        var slots = new List<RoutineSlot>();
+        for (int i = 0; i < 50; i++)
+        {
+            var slot = new RoutineSlot(() => CountedRuns(runs, wait));
+            slot.Warm(host);
+            slots.Add(slot);
+        }
+        world.Step(0.01f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var slot in slots) host.StartRoutine(slot);
+        for (int i = 0; i < 4; i++) world.Step(0.01f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(50, runs.Count);
+        Assert.Equal(0, bytes);
+    }
 }
