@@ -68,7 +68,7 @@ internal sealed class PoseMixer
 
     private int BoneIndex(Transform bone)
     {
-        int index = _bones.IndexOf(bone);
+        int index = _bones.IndexOfSame(bone);
         if (index >= 0) return index;
         index = _bones.Count;
         _bones.Add(bone);

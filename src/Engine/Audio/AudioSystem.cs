@@ -209,5 +209,5 @@ public sealed class AudioSystem : IWorldSystem
 
     internal void AddListener(AudioListener listener) => _listeners.Add(listener);
 
-    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+    internal void RemoveListener(AudioListener listener) => _listeners.RemoveSame(listener);
 }

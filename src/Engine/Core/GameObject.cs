@@ -90,7 +90,7 @@ public sealed partial class GameObject
         World.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentFromList(Component c) => _components.Remove(c);
+    internal void RemoveComponentFromList(Component c) => _components.RemoveSame(c);
 
     public T? GetComponent<T>() where T : class
     {

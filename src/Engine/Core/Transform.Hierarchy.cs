@@ -18,7 +18,7 @@ public sealed partial class Transform
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = parent;
         parent?._children.Add(this);
 
@@ -47,7 +47,7 @@ public sealed partial class Transform
     {
         if (_parent == null) return;
         var siblings = _parent._children;
-        siblings.Remove(this);
+        siblings.RemoveSame(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = null;
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position of this child among its parent's children.</summary>
-    public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
+    public int SiblingIndex => _parent?._children.IndexOfSame(this) ?? 0;
 
     public Vector3 LocalPosition
     {

@@ -101,11 +101,11 @@ public sealed class NavigationSystem : IWorldSystem
 
     internal void Register(NavAgent agent)
     {
-        if (!_agents.Contains(agent))
+        if (!_agents.ContainsSame(agent))
             _agents.Add(agent);
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent) => _agents.RemoveSame(agent);
 
     void IWorldSystem.AfterUpdate()
     {

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
     {
         if (!b.IsRegistered) return;
         b.IsRegistered = false;
-        _bodies.Remove(b);
+        _bodies.RemoveSame(b);
         _colliderScratch.Clear();
         _colliderScratch.AddRange(b.Colliders);
         b.Colliders.Clear();
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
     private static void DetachFromBody(Collider c)
     {
         if (c.Body == null) return;
-        c.Body.Colliders.Remove(c);
+        c.Body.Colliders.RemoveSame(c);
         c.Body.MassDirty = true;
         c.Body = null;
     }

@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         s = default;
         _freeSlots.Push(slot);
         c.Slot = -1;
-        if (c.IsTrigger) _triggers.Remove(c);
+        if (c.IsTrigger) _triggers.RemoveSame(c);
         DetachFromBody(c);
     }
 
@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Unregister(c);
         if (c.IgnoredPartners == null) return;
         List<Collider> partners = c.IgnoredPartners;
-        foreach (Collider other in partners) other.IgnoredPartners?.Remove(c);
+        foreach (Collider other in partners) other.IgnoredPartners?.RemoveSame(c);
         c.IgnoredPartners = null;
         partners.Clear();
         _partnerLists.Push(partners);
@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         s.IsTrigger = c.IsTrigger;
         if (s.StaticLeaf >= 0) MakeDynamic(ref s, c.Slot);
         if (c.IsTrigger) _triggers.Add(c);
-        else _triggers.Remove(c);
+        else _triggers.RemoveSame(c);
         if (c.Body != null) c.Body.MassDirty = true;
     }
 

@@ -74,7 +74,7 @@ public sealed partial class AutoPlayer
         _nextSight = RealNow + SightInterval;
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
-        if (_target != null && (!_target.IsAlive() || !_mission!.enemies.Contains(_target))) _target = null;
+        if (_target != null && (!_target.IsAlive() || !_mission!.enemies.ContainsSame(_target))) _target = null;
 
         AI? best = null;
         bool bestHead = false;

@@ -40,7 +40,7 @@ public sealed class NPCRegistry : Component
     }
 
     /// <summary>Removes an NPC; the others keep their order.</summary>
-    public void UnregisterNPC(AI NpcAI) => Npcs.Remove(NpcAI);
+    public void UnregisterNPC(AI NpcAI) => Npcs.RemoveSame(NpcAI);
 
     /// <summary>Whether one faction fights another.</summary>
     public static bool IsEnemyFaction(int myFaction, int otherFaction) => myFaction switch

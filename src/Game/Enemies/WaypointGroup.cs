@@ -31,5 +31,5 @@ public sealed class WaypointGroup : Component
     }
 
     /// <summary>Index of a waypoint in the route, or -1.</summary>
-    public int IndexOf(Transform? waypoint) => waypoint == null ? -1 : wayPoints.IndexOf(waypoint);
+    public int IndexOf(Transform? waypoint) => waypoint == null ? -1 : wayPoints.IndexOfSame(waypoint);
 }

@@ -19,7 +19,7 @@ public sealed partial class LevelManager
                 if (deadNPC.headshotReceived) PlayHeadshotSound(player?.bulletTimeSpeed ?? 0.5f);
                 else PlayKillSound(0.5f);
             }
-            enemies.Remove(deadNPC);
+            enemies.RemoveSame(deadNPC);
             SetRemainingTargets();
             if (totalEnemies == enemiesKilled) ConcludeMission(true, LevelConclusion.ALL_ENEMIES_KILLED);
         }

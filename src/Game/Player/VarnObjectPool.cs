@@ -78,7 +78,7 @@ public sealed class VarnObjectPool : Component
     public GameObject RecyclePooledObj(int objRegIndex, GameObject obj)
     {
         var entry = objRegistry[objRegIndex];
-        int index = entry.pooledObjs.IndexOf(obj);
+        int index = entry.pooledObjs.IndexOfSame(obj);
         var copy = index >= 0 ? entry.pooledObjs[index] : obj;
         copy.Transform.SetParent(myTransform ?? Transform);
         copy.SetActive(false);
