@@ -12,7 +12,10 @@ namespace SniperGame;
 /// </summary>
 public sealed class RunStats
 {
-    /// <summary>Real seconds after a scene load before its frames count as steady play.</summary>
+    /// <summary>
+    /// Seconds after a scene load before its frames count as steady play, both on the real clock and in
+    /// game time, so a scene that opens paused (the first mission's starting message) warms up once play begins.
+    /// </summary>
     public const float WarmUpSeconds = 3f;
 
     private readonly World _world;
@@ -66,7 +69,7 @@ public sealed class RunStats
             _lastLoadAt = _world.Time.UnscaledTimeAsDouble;
             return;
         }
-        if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds) return;
+        if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds || _world.Time.TimeSinceSceneLoad < WarmUpSeconds) return;
         if (Missions.Concluded)
         {
             _resultFrames++;

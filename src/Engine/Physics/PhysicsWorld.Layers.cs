@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
@@ -53,14 +55,22 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            a.IgnoredPartners?.Remove(b);
-            b.IgnoredPartners?.Remove(a);
+            a.IgnoredPartners?.RemoveSame(b);
+            b.IgnoredPartners?.RemoveSame(a);
         }
     }
 
     // Dead bodies' limbs are ignored against live NPCs on every kill: their partner lists come back
     // when the colliders are destroyed and serve the next kill's pairs.
-    private List<Collider> RentPartnerList() => _partnerLists.Count > 0 ? _partnerLists.Pop() : new List<Collider>(4);
+    private List<Collider> RentPartnerList()
+    {
+        if (_partnerLists.Count > 0) return _partnerLists.Pop();
+        // The spare stack keeps room for every list ever made, so handing one back never grows it.
+        _partnerLists.EnsureCapacity(++_partnerListsMade);
+        return new List<Collider>(4);
+    }
+
+    private int _partnerListsMade;
 
     /// <summary>Gives a collider room for ignore pairs now (at least <paramref name="partners"/> of them), so the pairs it gets later in play allocate nothing.</summary>
     public void ReserveIgnorePairs(Collider c, int partners = 0)

@@ -32,10 +32,12 @@ public partial class WeaponEffects : Component
     public AudioClip? hitSound;
     public float hitVolumeAmt = 1f;
 
-    // Surface tags to the case numbers of the impact table; read-only once built.
-    private static readonly Dictionary<string, int> SurfaceCases = new(StringComparer.Ordinal)
+    // Surface tags to the case numbers of the impact table (-1 for an untagged or unknown surface). A
+    // switch rather than a table, so the first impact of a run builds nothing.
+    private static int SurfaceCase(string tag) => tag switch
     {
-        ["Dirt"] = 0, ["Metal"] = 1, ["Wood"] = 2, ["Water"] = 3, ["Glass"] = 4, ["Flesh"] = 5, ["Stone"] = 6,
+        "Dirt" => 0, "Metal" => 1, "Wood" => 2, "Water" => 3, "Glass" => 4, "Flesh" => 5, "Stone" => 6,
+        _ => -1,
     };
 
     protected override void Start()
@@ -50,7 +52,7 @@ public partial class WeaponEffects : Component
     public virtual bool ImpactEffects(Collider hitcol, Vector3 hitPoint, bool NpcAttack, bool meleeAttack, Vector3 rayNormal)
     {
         WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent ?? WeaponBehaviorComponent;
-        int surface = SurfaceCases.TryGetValue(hitcol.GameObject.Tag, out int c) ? c : -1;
+        int surface = SurfaceCase(hitcol.GameObject.Tag);
         AudioClip?[] sounds;
         switch (surface)
         {
