@@ -26,6 +26,8 @@ public static class Program
             Console.Error.WriteLine("Benchmarks: " + string.Join(", ", benches.Keys));
             return args.Length == 0 ? 0 : 2;
         }
+        // The runtime's type-check table reaches its full size now, not inside a measured frame.
+        Engine.Core.RuntimeWarmUp.FillTypeCheckTable(typeof(Engine.Core.World), typeof(Game.Mission.LevelManager), typeof(Program));
         // A benchmark that returns an exit code (a tool that can fail, such as the window smoke run) passes it on.
         return method.Invoke(null, [args[1..]]) is int code ? code : 0;
     }

@@ -19,6 +19,8 @@ public static class Program
             return 0;
         }
 
+        // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
+        RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
         World world = GameSetup.CreateWorld(options, out string? setupError);
         if (setupError != null)
         {
