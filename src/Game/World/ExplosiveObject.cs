@@ -37,7 +37,29 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
     private readonly List<IPropDamageReceiver> _scratch = new(4);
     private readonly List<FadeOutDecals> _decals = new(8);
 
+    // The blast and the clean-up run from kept routines with kept waits, warmed at load, so a barrel
+    // going off in a fight allocates nothing.
+    private readonly RoutineSlot _detonationSlot;
+    private readonly RoutineSlot _removalSlot;
+    private readonly WaitSeconds _delayWait = new(0.2f);
+    private readonly WaitSeconds _removalWait = new(0.2f);
+    private bool _playExplosionFX;
+
+    private static readonly Action<object?> RecycleSpent = o => ((ExplosiveObject)o!).Recycle();
+
+    public ExplosiveObject()
+    {
+        _detonationSlot = new RoutineSlot(DetonationRuns);
+        _removalSlot = new RoutineSlot(RemovalRuns);
+    }
+
     public PropKind Kind => PropKind.Explosive;
+
+    protected override void Awake()
+    {
+        _detonationSlot.Warm(this);
+        _removalSlot.Warm(this);
+    }
 
     protected override void Start()
     {
@@ -56,7 +78,7 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
         if (hitPoints <= 0f && !detonated)
         {
             detonated = true;
-            StartRoutine(DetonationCo(true));
+            StartDetonation(true);
         }
     }
 
@@ -65,7 +87,13 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
     {
         if (detonated) return;
         detonated = true;
-        StartRoutine(DetonationCo(playExplosionFX));
+        StartDetonation(playExplosionFX);
+    }
+
+    private void StartDetonation(bool playExplosionFX)
+    {
+        _playExplosionFX = playExplosionFX;
+        StartRoutine(_detonationSlot, "DetonationCo");
     }
 
     /// <summary>Makes a pooled explosive whole again.</summary>
@@ -78,9 +106,20 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
         if (mesh != null) mesh.Enabled = true;
     }
 
-    private IEnumerator DetonationCo(bool playExplosionFX)
+    // One run per detonation: the delay, the blast, and the clean-up started when the blast shows.
+    private IEnumerator DetonationRuns()
     {
-        yield return new WaitSeconds(damageDelay);
+        while (true)
+        {
+            _delayWait.Seconds = damageDelay;
+            yield return _delayWait;
+            Blast(_playExplosionFX);
+            yield return Routine.Rest;
+        }
+    }
+
+    private void Blast(bool playExplosionFX)
+    {
         var self = myTransform ?? Transform;
         var centre = self.Position;
         if (playExplosionFX)
@@ -95,7 +134,7 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
                 aSource.Play();
             }
             audioPlayed = true;
-            StartRoutine(RemovalCo());
+            StartRoutine(_removalSlot, "RemovalCo");
         }
         var physics = World.Physics;
         int count = physics.OverlapSphere(centre, radius, _found, blastMask, QueryTriggers.Ignore);
@@ -124,20 +163,29 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
         }
     }
 
-    private IEnumerator RemovalCo()
+    // Once the explosion sound has finished: a pooled explosive is made whole and goes back to the pool
+    // (a frame later, so the run ends before its object is switched off), any other one is destroyed.
+    private IEnumerator RemovalRuns()
     {
-        var wait = new WaitSeconds(0.2f);
-        do yield return wait;
-        while (!(audioPlayed && (aSource == null || !aSource.IsPlaying)));
-        if (objectPoolIndex != 0)
+        while (true)
         {
-            ResetExplosiveObject();
-            VarnObjectPool.Of(World)?.RecyclePooledObj(objectPoolIndex, GameObject);
-            yield break;
+            do yield return _removalWait;
+            while (!(audioPlayed && (aSource == null || !aSource.IsPlaying)));
+            if (objectPoolIndex != 0)
+            {
+                ResetExplosiveObject();
+                CallAfter(0f, RecycleSpent, this);
+            }
+            else
+            {
+                ReturnMarks(GameObject, _decals);
+                World.Destroy(GameObject);
+            }
+            yield return Routine.Rest;
         }
-        ReturnMarks(GameObject, _decals);
-        World.Destroy(GameObject);
     }
+
+    private void Recycle() => VarnObjectPool.Of(World)?.RecyclePooledObj(objectPoolIndex, GameObject);
 
     /// <summary>Hands every bullet mark stuck on the object back to the pool before the object goes.</summary>
     internal static void ReturnMarks(GameObject go, List<FadeOutDecals> scratch)

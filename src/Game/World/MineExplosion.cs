@@ -31,6 +31,26 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
     private readonly List<IPropDamageReceiver> _scratch = new(4);
     private readonly List<FadeOutDecals> _decals = new(8);
 
+    // The blast and the removal run from kept routines with kept waits, warmed at load on the mine
+    // body, so a mine going off in a fight allocates nothing.
+    private readonly RoutineSlot _detonateSlot;
+    private readonly RoutineSlot _removalSlot;
+    private readonly WaitSeconds _delayWait = new(0.2f);
+    private readonly WaitSeconds _removalWait = new(0.5f);
+
+    public MineExplosion()
+    {
+        _detonateSlot = new RoutineSlot(DetonateRuns);
+        _removalSlot = new RoutineSlot(RemovalRuns);
+    }
+
+    protected override void Awake()
+    {
+        if (isRadiusCollider) return;
+        _detonateSlot.Warm(this);
+        _removalSlot.Warm(this);
+    }
+
     public PropKind Kind => PropKind.Mine;
 
     protected override void Start()
@@ -69,7 +89,7 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
         mine.detonated = true;
         var sphere = GetComponent<SphereCollider>();
         if (sphere != null) sphere.Enabled = false;
-        mine.StartRoutine(mine.DetonateCo(), nameof(DetonateCo));
+        mine.StartRoutine(mine._detonateSlot, "DetonateCo");
     }
 
     /// <summary>A hit of any amount sets the mine off.</summary>
@@ -79,15 +99,32 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
         detonated = true;
         var sphere = TriggerSphere();
         if (sphere != null) sphere.Enabled = false;
-        StartRoutine(DetonateCo(), nameof(DetonateCo));
-        StartRoutine(RemovalCo());
+        StartRoutine(_detonateSlot, "DetonateCo");
+        StartRoutine(_removalSlot, "RemovalCo");
     }
 
-    private IEnumerator DetonateCo()
+    // The beep when stepped on, the delay, the flash and sound, a second delay when it was shot, then the blast.
+    private IEnumerator DetonateRuns()
     {
-        var source = GetComponent<AudioSource>();
-        if (triggered && beepFx != null && source != null) source.PlayOneShot(beepFx);
-        yield return new WaitSeconds(damageDelay);
+        while (true)
+        {
+            var source = GetComponent<AudioSource>();
+            if (triggered && beepFx != null && source != null) source.PlayOneShot(beepFx);
+            _delayWait.Seconds = damageDelay;
+            yield return _delayWait;
+            Vector3 centre = Explode(source);
+            if (!triggered)
+            {
+                _delayWait.Seconds = damageDelay;
+                yield return _delayWait;
+            }
+            Blast(centre);
+            yield return Routine.Rest;
+        }
+    }
+
+    private Vector3 Explode(AudioSource? source)
+    {
         Vector3 centre = Transform.Position;
         WeaponEffectsComponent?.ExplosionEffect(centre);
         var mesh = GetComponent<MeshRenderer>();
@@ -100,7 +137,11 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
             source.Play();
         }
         audioPlayed = true;
-        if (!triggered) yield return new WaitSeconds(damageDelay);
+        return centre;
+    }
+
+    private void Blast(Vector3 centre)
+    {
         var physics = World.Physics;
         var own = GetComponent<Collider>();
         int count = physics.OverlapSphere(centre, radius * 1.5f, _found, blastMask);
@@ -118,13 +159,16 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
         if (box != null) box.Enabled = false;
     }
 
-    private IEnumerator RemovalCo()
+    private IEnumerator RemovalRuns()
     {
-        var wait = new WaitSeconds(0.5f);
-        var source = GetComponent<AudioSource>();
-        do yield return wait;
-        while (!(audioPlayed && (source == null || !source.IsPlaying)));
-        ExplosiveObject.ReturnMarks(GameObject, _decals);
-        World.Destroy(GameObject);
+        while (true)
+        {
+            var source = GetComponent<AudioSource>();
+            do yield return _removalWait;
+            while (!(audioPlayed && (source == null || !source.IsPlaying)));
+            ExplosiveObject.ReturnMarks(GameObject, _decals);
+            World.Destroy(GameObject);
+            yield return Routine.Rest;
+        }
     }
 }
