@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly StaticTree _static = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private int _slotCount;
-    private readonly Stack<int> _freeSlots = new();
+    private readonly Stack<int> _freeSlots = new(64);
     private readonly List<Collider> _triggers = new();
     private readonly Stack<List<Collider>> _partnerLists = new();
     private int _nextColliderId;
@@ -92,7 +92,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         c.Owner = this;
         if (c.Id == 0) c.Id = ++_nextColliderId;
         int slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
-        if (slot >= _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        if (slot >= _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            // Every slot may come free at once (a scene's worth of debris switched off together).
+            _freeSlots.EnsureCapacity(_slots.Length);
+        }
         c.Slot = slot;
         c.ComputeShape(out WorldShape shape);
         int layer = c.GameObject.Layer;

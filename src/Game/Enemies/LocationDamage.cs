@@ -38,6 +38,9 @@ public sealed class LocationDamage : Component, ILocationDamageReceiver
 
     private Collider? _ownCollider;
 
+    /// <summary>Dying zones a live zone may be touching at once, each set to pass through it.</summary>
+    public const int ReservedIgnorePairs = 16;
+
     /// <summary>Hits count while the zone's NPC still behaves (its body is not a corpse).</summary>
     public bool AcceptsHits => AIComponent != null && AIComponent.Enabled;
 
@@ -47,6 +50,12 @@ public sealed class LocationDamage : Component, ILocationDamageReceiver
         thisRigidBody = GetComponent<RigidBody>();
         _ownCollider = GetComponent<Collider>();
         headShotState = false;
+    }
+
+    // A zone made ahead of its spawn gets room now for the dying zones it will pass through in a fight.
+    protected override void OnPrepared()
+    {
+        if (GetComponent<Collider>() is { } own) World.Physics.ReserveIgnorePairs(own, ReservedIgnorePairs);
     }
 
     /// <summary>A hit on this zone: from another NPC unscaled; from the player scaled, with the headshot report first.</summary>

@@ -143,10 +143,12 @@ public sealed partial class LevelManager
         controls.SetZoomValueTxt(ZoomLabel(v));
     }
 
-    private static readonly string[] ZoomLabels = ["1X", "2X", "3X", "4X", "5X", "6X"];
-
+    // A switch over literals rather than a static table, so the first zoom of a run builds nothing.
     /// <summary>"1X" below 0.2, one step more every fifth of the slider, "6X" at the end.</summary>
-    public static string ZoomLabel(float v) => ZoomLabels[Math.Clamp((int)float.Floor(MathUtil.Clamp01(v) * 5f), 0, 5)];
+    public static string ZoomLabel(float v) => Math.Clamp((int)float.Floor(MathUtil.Clamp01(v) * 5f), 0, 5) switch
+    {
+        0 => "1X", 1 => "2X", 2 => "3X", 3 => "4X", 4 => "5X", _ => "6X",
+    };
 
     private void OnPlayerHealthChanged(object? sender, EventArgs e)
     {

@@ -18,7 +18,7 @@ internal sealed partial class AabbTree
     private int _nextUnused;
     private int[] _stack = new int[64];
     private int[] _proxyNode = new int[64];
-    private readonly Stack<int> _freeProxies = new();
+    private readonly Stack<int> _freeProxies = new(64);
     private int _nextProxy;
 
     private struct Node
@@ -48,7 +48,12 @@ internal sealed partial class AabbTree
     public int CreateProxy(in Aabb box, int userData, uint layers)
     {
         int proxy = _freeProxies.Count > 0 ? _freeProxies.Pop() : _nextProxy++;
-        if (proxy >= _proxyNode.Length) Array.Resize(ref _proxyNode, _proxyNode.Length * 2);
+        if (proxy >= _proxyNode.Length)
+        {
+            Array.Resize(ref _proxyNode, _proxyNode.Length * 2);
+            // Room for every proxy to be freed at once, so destroying them never grows the free list.
+            _freeProxies.EnsureCapacity(_proxyNode.Length);
+        }
         int leaf = Allocate();
         ref Node n = ref _nodes[leaf];
         n.Box = box.Expanded(Margin);
