@@ -79,13 +79,25 @@ public sealed partial class NavAgent : Component
     /// <summary>Finds a path to a point and starts following it; false when there is no path (agent off the mesh, no mesh, bad point).</summary>
     public bool SetDestination(Vector3 target)
     {
-        _destination = target;
         if (!IsActiveAndEnabled || !EnsurePlaced() || World.Navigation.Query is not NavQuery query)
         {
+            _destination = target;
             ClearPath();
             return false;
         }
-        if (query.FindPath(_location.Position, target, _path) == NavPathStatus.NoPath)
+        // Sent again where it is already going (a chaser told every pass to run at a player who stands
+        // still): the path it follows still leads there, so it is kept rather than searched again.
+        if (_hasPath && Vector3.DistanceSquared(target, _destination) <= RepathTolerance * RepathTolerance) return true;
+        _destination = target;
+        return Plan(query);
+    }
+
+    /// <summary>A new destination closer than this (metres) to the one the agent is walking to keeps the current path.</summary>
+    public const float RepathTolerance = 0.25f;
+
+    private bool Plan(NavQuery query)
+    {
+        if (query.FindPath(_location.Position, _destination, _path) == NavPathStatus.NoPath)
         {
             ClearPath();
             return false;
@@ -163,8 +175,8 @@ public sealed partial class NavAgent : Component
         bool replan = _hasPath;
         Place(at, nav.MeshVersion);
         // Moved by someone else mid-walk: the old path may now cut through a wall.
-        if (replan)
-            SetDestination(_destination);
+        if (replan && nav.Query is NavQuery query)
+            Plan(query);
         return true;
     }
 

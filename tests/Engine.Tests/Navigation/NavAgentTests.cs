@@ -162,6 +162,27 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void SentAgainWhereItIsGoingTheAgentKeepsItsPathAndANewPointPlansAfresh()
+    {
+        var (world, agent) = NewAgent(new Vector3(2, 0, -5));
+        var goal = new Vector3(2, 0, 5);
+        agent.SetDestination(goal);
+        Vector3 start = agent.PathCorners[0];
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+
+        // Within the tolerance: the walk goes on along the path planned from the start.
+        Assert.True(agent.SetDestination(goal + new Vector3(0.1f, 0f, 0f)));
+        Assert.Equal(start, agent.PathCorners[0]);
+        Assert.Equal(goal, agent.Destination);
+
+        // Farther: planned again from where the agent stands now.
+        Vector3 moved = goal + new Vector3(1f, 0f, 0f);
+        Assert.True(agent.SetDestination(moved));
+        Assert.NotEqual(start, agent.PathCorners[0]);
+        Assert.Equal(moved, agent.Destination);
+    }
+
+    [Fact]
     public void SceneChangeDropsTheMeshAndTheAgentsPath()
     {
         var world = new World(seed: 1) { RethrowExceptions = true };
