@@ -83,12 +83,15 @@ public sealed partial class AutoPlayer : Component
             _sceneLoads = World.Scenes.LoadCount;
             OnSceneChanged();
         }
-        if (WatchScreens())
+        // A screen to press (the starting message, a result screen) only comes up while the game stands
+        // still, so the scene is searched for one only then, not in the middle of a fight.
+        bool playing = IsMissionPlaying();
+        if (!playing && WatchScreens())
         {
             ReleaseCombatFingers();
             return;
         }
-        if (IsMissionPlaying()) PlayMission();
+        if (playing) PlayMission();
         else ReleaseCombatFingers();
     }
 
