@@ -58,6 +58,11 @@ public sealed partial class World
     private void ReserveSystemsFor(GameObject sample, int copies)
     {
         ReserveHookListsFor(sample, copies);
+        ReserveSystemListsFor(sample, copies);
+    }
+
+    private void ReserveSystemListsFor(GameObject sample, int copies)
+    {
         _rendering?.ReserveFor(sample, copies);
         _audio?.ReserveFor(sample, copies);
         var navigation = _navigation ?? (sample.GetComponentInChildren<Navigation.NavAgent>(includeInactive: true) != null ? Navigation : null);
@@ -132,7 +137,8 @@ public sealed partial class World
     }
 
     // Set by a scene load: at the end of the scene's first frame, when its pools and rings are built
-    // and switched off, the frame's lists make room for everything that may be switched on in play.
+    // and switched off, the frame's lists, the canvases' drawing lists and the systems make room for
+    // everything that may be switched on in play.
     private bool _reserveForSwitchedOff;
 
     internal void SceneBuilt() => _reserveForSwitchedOff = true;
@@ -161,6 +167,14 @@ public sealed partial class World
         _updateList.Reserve(updates);
         _lateList.Reserve(lates);
         _pendingStartReserve.Add(_pendingStart, starts);
+        // The systems make room for what each switched-off tree registers when it is switched on.
+        for (int o = 0; o < _objects.Count; o++)
+        {
+            var go = _objects[o];
+            if (go.IsDestroyed || go.ActiveInHierarchy) continue;
+            var parent = go.Transform.Parent;
+            if (parent == null || parent.GameObject.ActiveInHierarchy) ReserveSystemListsFor(go, 1);
+        }
     }
 
     private void ForgetPreparedCopies()
