@@ -79,21 +79,33 @@ public sealed partial class World
     {
         _preparedScratch.Clear();
         sample.GetComponentsInChildren(_preparedScratch, includeInactive: true);
-        int fixedCount = 0, updates = 0, lates = 0, starts = 0;
+        var counts = new HookCounts();
         for (int i = 0; i < _preparedScratch.Count; i++)
-        {
-            var c = _preparedScratch[i];
-            if (c is Transform) continue;
-            starts++;
-            if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) fixedCount++;
-            if ((c.Hooks & ComponentHooks.Update) != 0) updates++;
-            if ((c.Hooks & ComponentHooks.LateUpdate) != 0) lates++;
-        }
+            if (_preparedScratch[i] is not Transform) counts.Add(_preparedScratch[i]);
         _preparedScratch.Clear();
-        _fixedList.Reserve(fixedCount * copies);
-        _updateList.Reserve(updates * copies);
-        _lateList.Reserve(lates * copies);
-        _pendingStartReserve.Add(_pendingStart, starts * copies);
+        ReserveHookLists(counts, copies);
+    }
+
+    private void ReserveHookLists(in HookCounts counts, int copies)
+    {
+        _fixedList.Reserve(counts.Fixed * copies);
+        _updateList.Reserve(counts.Update * copies);
+        _lateList.Reserve(counts.Late * copies);
+        _pendingStartReserve.Add(_pendingStart, counts.Starts * copies);
+    }
+
+    // How many of some components each frame list would take when they are switched on.
+    private struct HookCounts
+    {
+        public int Fixed, Update, Late, Starts;
+
+        public void Add(Component c)
+        {
+            if (!c.IsStarted) Starts++;
+            if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) Fixed++;
+            if ((c.Hooks & ComponentHooks.Update) != 0) Update++;
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0) Late++;
+        }
     }
 
     private void RunPrepared(GameObject copy)
@@ -146,7 +158,7 @@ public sealed partial class World
     private void ReserveForSwitchedOffObjects()
     {
         _reserveForSwitchedOff = false;
-        int fixedCount = 0, updates = 0, lates = 0, starts = 0;
+        var counts = new HookCounts();
         for (int o = 0; o < _objects.Count; o++)
         {
             var go = _objects[o];
@@ -156,17 +168,10 @@ public sealed partial class World
             {
                 var c = components[i];
                 if (c is UI.Canvas canvas && !c.IsDestroyedFlag) canvas.ReserveElements();
-                if (c is Transform || c.IsEnabledState || c.IsDestroyedFlag) continue;
-                if (!c.IsStarted) starts++;
-                if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) fixedCount++;
-                if ((c.Hooks & ComponentHooks.Update) != 0) updates++;
-                if ((c.Hooks & ComponentHooks.LateUpdate) != 0) lates++;
+                if (c is not Transform && !c.IsEnabledState && !c.IsDestroyedFlag) counts.Add(c);
             }
         }
-        _fixedList.Reserve(fixedCount);
-        _updateList.Reserve(updates);
-        _lateList.Reserve(lates);
-        _pendingStartReserve.Add(_pendingStart, starts);
+        ReserveHookLists(counts, 1);
         // The systems make room for what each switched-off tree registers when it is switched on.
         for (int o = 0; o < _objects.Count; o++)
         {
