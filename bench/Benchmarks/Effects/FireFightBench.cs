@@ -1,8 +1,9 @@
-// Measured 2026-12-23, Release, headless, seed 7, 20 enemies, 60 s of game time, median of 3 runs each:
+// Measured 2026-12-23, Release, headless, seed 7, 20 enemies, 60 s of game time, median of 5 runs each:
 //   variant        steady frames  p50 ms  p99 ms  mean ms  B/frame  effect bursts  peak particles
-//   effects                 3585   0.142   0.355    0.148    175.1             99             111
-//   emptied rig             3593   0.123   0.298    0.127    173.4              0               0
-//   effects' share: 14.4 % of the mean frame (21 us of 148 us), p50 +19 us, p99 +57 us, +1.7 B/frame.
+//   effects                 3529   0.147   0.276    0.146      0.0             73             117
+//   emptied rig             3421   0.128   0.217    0.127      0.0              0               0
+//   effects' share: 13.0 % of the mean frame (19 us of 146 us), p50 +19 us, p99 +58 us, +0.0 B/frame.
+//   (On this shared machine the share moved between 5 % and 23 % from one set of runs to the next.)
 // The p50 moves although only ~100 frames burst: the cost looks to be mostly the steady upkeep of live
 // particles, fading marks and pooled sounds, not the shots' entry points themselves.
 
@@ -152,7 +153,8 @@ public static class FireFightBench
             long end = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (world.Scenes.LoadCount != loads) { lastLoadAt = world.Time.UnscaledTimeAsDouble; continue; }
-            if (world.Time.UnscaledTimeAsDouble - lastLoadAt < warmUp) continue;
+            // As in the game's stats: 3 s after the load on the clock and in play (the first mission opens paused on its message).
+            if (world.Time.UnscaledTimeAsDouble - lastLoadAt < warmUp || world.Time.TimeSinceSceneLoad < warmUp) continue;
             if (steady == frameMs.Length) Array.Resize(ref frameMs, frameMs.Length * 2);
             frameMs[steady++] = (float)Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
             steadyBytes += bytes;
