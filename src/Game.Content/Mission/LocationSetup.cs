@@ -15,17 +15,17 @@ public sealed class LocationSetup : Component
 {
     public LocationLayout? layout;
 
-    /// <summary>Bullet marks a surface of the location holds before its list of children has to grow.</summary>
-    public const int MarksPerSurface = 4;
+    /// <summary>Bullet marks a surface of the location holds before its list of children has to grow: a whole ring of one kind.</summary>
+    public const int MarksPerSurface = Game.Content.Effects.EffectsRig.MarkRing;
 
     // A bullet mark sticks to what it hits by becoming its child: every surface in the scene (the location,
-    // its props, the player's perch) gets room for a few marks while the mission loads, so the first mark
-    // on a wall allocates nothing.
+    // its props, the player's perch) gets room, on top of its own children, for as many marks as one ring
+    // holds while the mission loads, so marks on a wall allocate nothing however many land there.
     private void ReserveRoomForMarks()
     {
         var colliders = new List<Engine.Physics.Collider>();
         World.FindObjectsOfType(colliders, includeInactive: true);
-        foreach (var c in colliders) c.Transform.ReserveChildren(MarksPerSurface);
+        foreach (var c in colliders) c.Transform.ReserveChildren(c.Transform.ChildCount + MarksPerSurface);
     }
 
     protected override void Start()
