@@ -34,7 +34,7 @@ public static partial class DesertLocation
         kit.Route("Gate Road", true, P(0f, 35f), P(0f, 50f), P(0f, 78f), P(20f, 95f));
         kit.Route("Tent Rows", false, P(-22f, 60f), P(-22f, 80f), P(-52f, 80f), P(-52f, 105f));
         kit.Route("Motor Pool", true, P(25f, 58f), P(60f, 62f), P(62f, 95f), P(40f, 120f));
-        kit.Route("Berm Walk", true, P(-80f, 48f), P(-80f, 95f), P(-62f, 128f));
+        kit.Route("Berm Walk", true, P(-86f, 48f), P(-86f, 95f), P(-84f, 122f));
         var civilians = kit.MakeRoute("Water Detail", false, P(-10f, 110f), P(12f, 110f), P(12f, 130f), P(-10f, 130f), P(-10f, 112f));
 
         var (min, max) = kit.WorldBounds(new Vector3(-105f, -2f, 20f), new Vector3(100f, 10f, 165f));

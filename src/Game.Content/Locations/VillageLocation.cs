@@ -32,7 +32,7 @@ public static partial class VillageLocation
         Farmland(kit);
 
         kit.Route("Square", true, P(-12f, 58f), P(12f, 58f), P(12f, 82f), P(-12f, 82f));
-        kit.Route("East Lane", false, P(18f, 70f), P(50f, 70f), P(86f, 70f), P(88f, 100f));
+        kit.Route("East Lane", false, P(18f, 44f), P(40f, 42f), P(62f, 44f), P(68f, 50f));
         kit.Route("North Lane", true, P(1.5f, 88f), P(1.5f, 112f), P(1.5f, 132f), P(-8f, 145f));
         kit.Route("Orchard Path", true, P(-34f, 43f), P(-64f, 50f), P(-64f, 80f), P(-64f, 110f));
         var civilians = kit.MakeRoute("Well Loop", false, P(-6f, 64f), P(6f, 64f), P(6f, 76f), P(-6f, 76f), P(-6f, 65f));

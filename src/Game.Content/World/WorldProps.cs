@@ -47,7 +47,7 @@ public static class WorldProps
                 Cluster(world, root, new Vector3(14.5f, 0f, 60f));
                 ExplosiveProps.GasTank(world, new Vector3(-14.5f, 0f, 80f), root);
                 ExplosiveProps.Barrel(world, new Vector3(50f, 0f, 72.6f), root);
-                Mine(world, layout, root, new Vector3(35f, 0f, 70f));
+                Mine(world, layout, root, new Vector3(29f, 0f, 43f));
                 Mine(world, layout, root, new Vector3(1.5f, 0f, 121f));
                 Mine(world, layout, root, new Vector3(-64f, 0f, 95f));
                 spares.localPoints = [new Vector3(-62f, 0f, 60f)];
@@ -57,7 +57,7 @@ public static class WorldProps
                 Cluster(world, root, new Vector3(3f, 0f, 50f));
                 ExplosiveProps.GasTank(world, new Vector3(64.5f, 0f, 90f), root);
                 Mine(world, layout, root, new Vector3(-22f, 0f, 70f));
-                Mine(world, layout, root, new Vector3(-80f, 0f, 72f));
+                Mine(world, layout, root, new Vector3(-86f, 0f, 72f));
                 spares.localPoints = [new Vector3(-24.5f, 0f, 92f), new Vector3(22f, 0f, 97f)];
                 break;
         }

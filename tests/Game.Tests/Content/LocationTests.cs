@@ -85,19 +85,29 @@ public class LocationTests
             Assert.Equal(layout.EnemyRoutes[i].PointCount, info.enemyWaypointGroups[i].wayPoints.Count);
         }
 
-        // A sniper needs a clear line to some part of every route, at chest height.
+        // A sniper needs a clear line, at chest height, to a stretch of every route long enough for a shot
+        // (10 m, some seconds of walking): a route hidden all along would leave its walker out of reach and
+        // the mission without an end.
         Vector3 eye = spawn + new Vector3(0f, LocationsSample.EyeHeight, 0f);
+        const float step = 2f, stretch = 10f;
         foreach (var route in layout.EnemyRoutes)
         {
-            int seen = 0;
-            string blockers = "";
-            for (int i = 0; i < route.PointCount; i++)
+            var sight = new System.Text.StringBuilder();
+            int run = 0, longest = 0;
+            for (int i = 0; i + 1 < route.PointCount; i++)
             {
-                Vector3 chest = route.PointPosition(i) + new Vector3(0f, 1.3f, 0f);
-                if (!world.Physics.Linecast(eye, chest, out RaycastHit hit)) seen++;
-                else blockers += $" {hit.Collider.GameObject.Name} at {hit.Point};";
+                Vector3 a = route.PointPosition(i), b = route.PointPosition(i + 1);
+                int samples = Math.Max(1, (int)(Vector3.Distance(a, b) / step));
+                for (int k = i == 0 ? 0 : 1; k <= samples; k++)
+                {
+                    Vector3 chest = Vector3.Lerp(a, b, k / (float)samples) + new Vector3(0f, 1.3f, 0f);
+                    bool seen = !world.Physics.Linecast(eye, chest, out _);
+                    run = seen ? run + 1 : 0;
+                    longest = Math.Max(longest, run);
+                    sight.Append(seen ? '.' : '#');
+                }
             }
-            Assert.True(seen > 0, $"{route.Route.GameObject.Name} is hidden from the perch by{blockers}");
+            Assert.True((longest - 1) * step >= stretch, $"{route.Route.GameObject.Name} is in sight for at most {(longest - 1) * step} m at a time: {sight}");
         }
     }
 
