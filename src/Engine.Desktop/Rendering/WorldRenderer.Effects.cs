@@ -62,6 +62,9 @@ public sealed unsafe partial class WorldRenderer
         Vector3 eye = t.Position, camRight = t.Right, camUp = t.Up;
         Rlgl.DisableBackfaceCulling();
         var emitters = rendering.Emitters;
+        // Particles are soft round dots, not squares: one texture for all of them keeps them in one batch.
+        if (_softDot.Id == 0) _softDot = _textures.Get(SoftDotName);
+        Rlgl.SetTexture(_softDot.Id);
         for (int i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
@@ -70,12 +73,14 @@ public sealed unsafe partial class WorldRenderer
             for (int k = 0; k < particles.Length; k++)
             {
                 ref readonly var p = ref particles[k];
-                float s = e.SizeAt(in p) * 0.5f;
+                float s = e.SizeAt(in p) * 0.5f * SoftDotScale;
                 Vector3 r = camRight * s, u = camUp * s;
                 Color c = e.ColorAt(in p);
-                Quad(p.Position - r - u, p.Position - r + u, p.Position + r + u, p.Position + r - u, c, c, false);
+                Quad(p.Position - r - u, p.Position - r + u, p.Position + r + u, p.Position + r - u, c, c, true);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         var lines = rendering.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -106,6 +111,14 @@ public sealed unsafe partial class WorldRenderer
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private const string SoftDotName = "engine/soft-dot";
+
+    // A soft dot covers less than the square it is drawn in, so it is drawn a little larger to keep a
+    // particle's apparent size.
+    private const float SoftDotScale = 1.35f;
+
+    private Texture2D _softDot;
 
     // A ribbon piece from a to b that turns its face to the eye.
     private static void Segment(Vector3 eye, Vector3 a, Vector3 b, float widthA, float widthB, Color ca, Color cb)

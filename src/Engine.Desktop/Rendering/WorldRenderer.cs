@@ -40,6 +40,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         _shader = shader;
         _meshes = new GpuMeshCache(world.Log);
         _textures = new TextureCache(world);
+        if (world.Resources.Load<TextureData>(SoftDotName) == null) world.Resources.Register(SoftDotName, TextureData.SoftDot(64));
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
     }

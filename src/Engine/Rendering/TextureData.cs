@@ -35,4 +35,26 @@ public sealed class TextureData
             }
         return new TextureData(size, size, px) { Smooth = false };
     }
+
+    /// <summary>
+    /// A white disc that fades from opaque at its centre to clear at its rim (a smooth step over the
+    /// outer <paramref name="softness"/> of the radius): what a particle of dust, smoke or spray looks like.
+    /// </summary>
+    public static TextureData SoftDot(int size, float softness = 0.6f)
+    {
+        var px = new byte[size * size * 4];
+        float half = size * 0.5f, inner = 1f - float.Clamp(softness, 0.01f, 1f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float d = float.Sqrt(dx * dx + dy * dy);
+                float t = float.Clamp((1f - d) / (1f - inner), 0f, 1f);
+                float alpha = t * t * (3f - 2f * t);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = Color.ToByte(alpha);
+            }
+        return new TextureData(size, size, px);
+    }
 }
