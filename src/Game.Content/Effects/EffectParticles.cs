@@ -94,11 +94,12 @@ internal static class EffectParticles
         new(12, 5f, 11f, 70f, -9.81f, 0.4f, 0.8f, C(0.45f, 0.44f, 0.42f), C(0.45f, 0.44f, 0.42f, 0.6f), 0.09f, 0.07f),
     ];
 
+    // Drawn in this order: the smoke first, so the fireball and the flash burn in front of it.
     public static readonly Look[] Explosion =
     [
-        new(4, 0f, 0.2f, 10f, 0f, 0.1f, 0.16f, C(1f, 0.95f, 0.7f), C(1f, 0.7f, 0.3f, 0f), 7f, 2f),
-        new(50, 2f, 9f, 360f, 2f, 0.4f, 0.9f, C(1f, 0.7f, 0.2f), C(0.85f, 0.25f, 0.05f, 0f), 2f, 5f, 2.5f),
         new(30, 1.5f, 5f, 100f, 1.5f, 1.6f, 3.2f, C(0.18f, 0.16f, 0.15f, 0.85f), C(0.3f, 0.29f, 0.28f, 0f), 1.8f, 7f, 0.8f),
+        new(50, 2f, 9f, 360f, 2f, 0.4f, 0.9f, C(1f, 0.7f, 0.2f), C(0.85f, 0.25f, 0.05f, 0f), 2f, 5f, 2.5f),
+        new(4, 0f, 0.2f, 10f, 0f, 0.1f, 0.16f, C(1f, 0.95f, 0.7f), C(1f, 0.7f, 0.3f, 0f), 7f, 2f),
         new(24, 8f, 20f, 200f, -9.81f, 0.8f, 1.6f, C(0.12f, 0.1f, 0.08f), C(0.12f, 0.1f, 0.08f, 0.6f), 0.18f, 0.14f),
     ];
 
