@@ -92,14 +92,7 @@ public sealed partial class NPCAttack
         }
     }
 
-    private IPropDamageReceiver? Prop(GameObject go, PropKind kind)
-    {
-        _props.Clear();
-        go.GetComponents(_props);
-        for (int i = 0; i < _props.Count; i++)
-            if (_props[i].Kind == kind) return _props[i];
-        return null;
-    }
+    private IPropDamageReceiver? Prop(GameObject go, PropKind kind) => PropReceivers.Find(go, kind, _props);
 
     /// <summary>Puts the first <paramref name="count"/> hits in order of distance (few hits: insertion sort, no allocation).</summary>
     internal static void SortByDistance(RaycastHit[] hits, int count)

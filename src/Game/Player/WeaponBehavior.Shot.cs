@@ -191,12 +191,5 @@ public sealed partial class WeaponBehavior
     private readonly List<IPropDamageReceiver> _props = new(4);
     private readonly object _hitBox = new RaycastHit();
 
-    private IPropDamageReceiver? PropReceiver(GameObject go, PropKind kind)
-    {
-        _props.Clear();
-        go.GetComponents(_props);
-        for (int i = 0; i < _props.Count; i++)
-            if (_props[i].Kind == kind) return _props[i];
-        return null;
-    }
+    private IPropDamageReceiver? PropReceiver(GameObject go, PropKind kind) => PropReceivers.Find(go, kind, _props);
 }

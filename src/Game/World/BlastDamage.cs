@@ -28,12 +28,5 @@ internal static class BlastDamage
         }
     }
 
-    private static IPropDamageReceiver? Find(GameObject go, PropKind kind, List<IPropDamageReceiver> scratch)
-    {
-        scratch.Clear();
-        go.GetComponents(scratch);
-        for (int i = 0; i < scratch.Count; i++)
-            if (scratch[i].Kind == kind) return scratch[i];
-        return null;
-    }
+    private static IPropDamageReceiver? Find(GameObject go, PropKind kind, List<IPropDamageReceiver> scratch) => PropReceivers.Find(go, kind, scratch);
 }
