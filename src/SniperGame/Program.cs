@@ -27,7 +27,7 @@ public static class Program
             Console.Error.WriteLine($"SniperGame: {setupError}");
             return 2;
         }
-        if (options.Enemies is int crowd) _ = new CrowdScenario(world, crowd);
+        if (options.Enemies is int crowd) _ = new Game.Mission.CrowdScenario(world, crowd);
         if (options.Autoplay) Game.Autoplay.AutoPlayer.AddTo(world);
         RunStats? stats = null;
         if (options.StatsPath != null)

@@ -105,26 +105,10 @@ public static class FireFightBench
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, false);
         Engine.Samples.SampleScenes.Register(world);
-        world.Scenes.Loaded += _ => PlanCrowd(world, enemies);
+        _ = new CrowdScenario(world, enemies);
         world.Scenes.Load(GameScenes.FirstScene(world));
         Game.Autoplay.AutoPlayer.AddTo(world);
         return world;
-    }
-
-    // Every mission brings the given number of enemies, the designers' kinds in turn, one a second.
-    private static void PlanCrowd(World world, int enemies)
-    {
-        var mission = world.FindObjectOfType<LevelManager>();
-        if (mission == null || mission.enemyTypes.Length == 0) return;
-        var kinds = mission.enemyTypes;
-        var planned = new EnemyTypeCountSet[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            int count = enemies / kinds.Length + (i < enemies % kinds.Length ? 1 : 0);
-            planned[i] = new EnemyTypeCountSet { enemyTemplate = kinds[i].enemyTemplate, minCount = count, maxCount = count, maxCountAtLevel = 1 };
-        }
-        mission.enemyTypes = planned;
-        mission.maxSpawnDelay = mission.minSpawnDelay = 1f;
     }
 
     private static Result Fight(World world, bool effects, float seconds)

@@ -1,12 +1,12 @@
 using Engine.Core;
-using Game.Mission;
 
-namespace SniperGame;
+namespace Game.Mission;
 
 /// <summary>
-/// The --enemies scenario for measuring a crowded mission: every mission plans the given number of
-/// enemies, the designers' kinds taken in turn, brought in one second apart. It sets the mission's
-/// designer values when its scene has been built, before the mission starts; it plays no part in the game.
+/// The crowded mission used for measurements (the game's --enemies option and the fire-fight
+/// benchmark): every mission plans the given number of enemies, the designers' kinds taken in turn,
+/// brought in one second apart. It sets the mission's designer values when its scene has been built,
+/// before the mission starts; it plays no part in the game.
 /// </summary>
 public sealed class CrowdScenario
 {
