@@ -24,13 +24,7 @@ public sealed class AnimationSystem : IWorldSystem
     internal void ForgetReservations() => _reserve.Forget();
 
     // Room for the animated parts of copies that will wake later.
-    internal void ReserveFor(GameObject sample, int copies)
-    {
-        _reserveScratch.Clear();
-        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _reserve.Add(_animated, _reserveScratch.Count * copies);
-        _reserveScratch.Clear();
-    }
+    internal void ReserveFor(GameObject sample, int copies) => _reserve.AddFor(_animated, sample, copies, _reserveScratch);
 
     internal void Add(IAnimatedComponent c)
     {

@@ -178,13 +178,7 @@ public sealed class AudioSystem : IWorldSystem
     internal void ForgetReservations() => _reserve.Forget();
 
     // Room for the sources of copies that will wake later.
-    internal void ReserveFor(GameObject sample, int copies)
-    {
-        _reserveScratch.Clear();
-        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _reserve.Add(_sources, _reserveScratch.Count * copies);
-        _reserveScratch.Clear();
-    }
+    internal void ReserveFor(GameObject sample, int copies) => _reserve.AddFor(_sources, sample, copies, _reserveScratch);
 
     internal void AddSource(AudioSource source)
     {

@@ -15,5 +15,14 @@ internal struct ListReserve
         list.EnsureCapacity(list.Count + _reserved);
     }
 
+    /// <summary>Room for as many entries as <paramref name="sample"/> holds components of the list's kind (switched off or not), times <paramref name="copies"/>.</summary>
+    public void AddFor<T>(List<T> list, GameObject sample, int copies, List<T> scratch) where T : class
+    {
+        scratch.Clear();
+        sample.GetComponentsInChildren(scratch, includeInactive: true);
+        Add(list, scratch.Count * copies);
+        scratch.Clear();
+    }
+
     public void Forget() => _reserved = 0;
 }

@@ -91,13 +91,7 @@ public sealed class NavigationSystem : IWorldSystem
     internal void ForgetReservations() => _reserve.Forget();
 
     // Room for the agents of copies that will wake later.
-    internal void ReserveFor(GameObject sample, int copies)
-    {
-        _reserveScratch.Clear();
-        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _reserve.Add(_agents, _reserveScratch.Count * copies);
-        _reserveScratch.Clear();
-    }
+    internal void ReserveFor(GameObject sample, int copies) => _reserve.AddFor(_agents, sample, copies, _reserveScratch);
 
     internal void Register(NavAgent agent)
     {

@@ -23,13 +23,7 @@ public sealed partial class PhysicsWorld
     internal void ForgetReservations() => _reserve.Forget();
 
     // Room for the bodies of copies that will wake later.
-    internal void ReserveFor(GameObject sample, int copies)
-    {
-        _reserveScratch.Clear();
-        sample.GetComponentsInChildren(_reserveScratch, includeInactive: true);
-        _reserve.Add(_bodies, _reserveScratch.Count * copies);
-        _reserveScratch.Clear();
-    }
+    internal void ReserveFor(GameObject sample, int copies) => _reserve.AddFor(_bodies, sample, copies, _reserveScratch);
 
     internal void Register(RigidBody b)
     {
