@@ -36,10 +36,16 @@ public sealed partial class DesktopHost
             _touchDown = false;
         }
         _hadFocus = focus;
-        if (!focus) return;
+        if (!focus)
+        {
+            input.FeedHoverPosition(null);
+            return;
+        }
 
         Vector2 pos = RightHandedSpace.ScreenFromTopLeft(Raylib.GetMousePosition(), h);
         input.FeedMousePosition(pos);
+        // Buttons light up under a free pointer only: a captured cursor aims and rests nowhere.
+        input.FeedHoverPosition(CursorCaptured ? null : pos);
         input.FeedMouseDelta(RightHandedSpace.DeltaFromTopLeft(Raylib.GetMouseDelta()));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.FeedMouseWheel(wheel);

@@ -9,9 +9,8 @@ public static class GameScenes
     /// <summary>The start-up scene: creates the persistent services, then the game moves on from it.</summary>
     public const string Boot = "Boot";
 
-    /// <summary>The main menu once the game has one, else the mission, else the start-up scene.</summary>
-    public static string FirstScene(World world) =>
-        world.Scenes.Exists("MainMenu") ? "MainMenu" : world.Scenes.Exists("Game") ? "Game" : Boot;
+    /// <summary>A plain launch starts in the start-up scene, which creates the services and moves on to the main menu.</summary>
+    public static string FirstScene(World world) => Boot;
 
     /// <summary>Registers the services' templates and every scene of the game.</summary>
     public static void Register(World world)
@@ -20,12 +19,13 @@ public static class GameScenes
         world.Scenes.Register(Boot, BuildBoot);
         Locations.LocationsSample.Register(world);
         Mission.GameScene.Register(world);
+        Menu.MenuScene.Register(world);
         Effects.EffectsSample.Register(world);
     }
 
     private static void BuildBoot(World world)
     {
-        world.CreateObject("Boot");
         ServiceContent.AddLoader(world);
+        world.CreateObject("Boot").AddComponent<Game.FrontEnd.BootToMainMenu>();
     }
 }
