@@ -25,7 +25,7 @@ public sealed partial class DesktopHost : IDisposable
         _shader = shader;
         Renderer = new WorldRenderer(world, shader);
         var old = world.Platform;
-        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath);
+        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath) { AdNetwork = old.AdNetwork };
         world.Platform = Platform;
         ScreenshotPath = options.ScreenshotPath;
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
