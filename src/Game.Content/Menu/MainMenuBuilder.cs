@@ -11,7 +11,7 @@ internal static class MainMenuBuilder
 {
     public const int SortOrder = 100;
 
-    private static readonly Vector2 MainButton = new(560f, 124f);
+    private static readonly Vector2 MainButton = new(560f, 112f);
     private static readonly Vector2 SmallButton = new(330f, 96f);
 
     public static MainMenu Build(World w)
@@ -29,16 +29,16 @@ internal static class MainMenuBuilder
 
         Text title = ScreenKit.AddLabel(root, "Title", "SNIPER", 170f, TextAlign.MiddleLeft, ScreenKit.HeadingColor, bold: true);
         title.Wrap = false;
-        title.Rect.Place(new(0f, 1f), new(0f, 1f), new(150f, -170f), new(1000f, 190f));
+        title.Rect.Place(new(0f, 1f), new(0f, 1f), new(150f, -130f), new(1000f, 190f));
         Text tagline = ScreenKit.AddLabel(root, "Tagline", "Harbour. Village. Desert. One shot at a time.", 44f, TextAlign.MiddleLeft,
             ScreenKit.BodyColor);
         tagline.Wrap = false;
-        tagline.Rect.Place(new(0f, 1f), new(0f, 1f), new(158f, -350f), new(1200f, 60f));
+        tagline.Rect.Place(new(0f, 1f), new(0f, 1f), new(158f, -320f), new(1200f, 60f));
 
         // Room is left below Settings for one more entry of the same size.
         var column = w.CreateObject("Buttons", root).AddComponent<VerticalLayout>();
-        column.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(150f, -130f), new(MainButton.X, 600f));
-        column.Spacing = 28f;
+        column.Rect.Place(new(0f, 0.5f), new(0f, 1f), new(150f, 100f), new(MainButton.X, 4 * MainButton.Y + 3 * 24f));
+        column.Spacing = 24f;
         column.ChildAlignment = TextAlign.UpperLeft;
         Sized(ScreenKit.AddButton(column.Transform, "PlayBtn", "PLAY", ScreenKit.PrimaryButton, out _), MainButton).Clicked.Add(menu.PlayBtn_OnClick);
         Sized(ScreenKit.AddButton(column.Transform, "WeaponsBtn", "WEAPONS", ScreenKit.SecondaryButton, out _), MainButton);
@@ -56,7 +56,7 @@ internal static class MainMenuBuilder
 
         Text hint = ScreenKit.AddLabel(root, "ExitHint", "ESC  to quit", 34f, TextAlign.MiddleLeft, ScreenKit.BodyColor.WithAlpha(0.6f));
         hint.Wrap = false;
-        hint.Rect.Place(new(0f, 0f), new(0f, 0f), new(150f, 100f), new(500f, 60f));
+        hint.Rect.Place(new(0f, 0f), new(0f, 0f), new(150f, 40f), new(500f, 60f));
         return menu;
     }
 

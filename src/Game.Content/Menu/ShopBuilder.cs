@@ -62,7 +62,7 @@ internal static class ShopBuilder
         shop.cashTxt.Rect.Place(new(1f, 1f), new(1f, 1f), new(-120f, -55f), new(400f, 110f));
 
         Image frame = ScreenKit.AddImage(root, "PreviewFrame", ScreenKit.PanelColor);
-        frame.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(-180f, -190f), new(1160f, 560f));
+        frame.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(-230f, -190f), new(1060f, 560f));
         Image picture = ScreenKit.AddImage(frame.Transform, "Preview", UiColor.White);
         picture.Rect.Stretch(10f, 10f, 10f, 10f);
         picture.RaycastTarget = false;
@@ -91,7 +91,7 @@ internal static class ShopBuilder
         shop.videoErrorMsg = "The video could not be played.";
         shop.coinsPerVideo = 100;
 
-        ScreenKit.AddButton(root, "BackBtn", "BACK", ScreenKit.SecondaryButton, out _).Placed(new(0f, 1f), new(0f, 1f), new(1000f, -60f), new(260f, 100f))
+        ScreenKit.AddButton(root, "BackBtn", "BACK", ScreenKit.SecondaryButton, out _).Placed(new(0f, 0f), new(0f, 0f), new(120f, 30f), new(300f, 96f))
             .Clicked.Add(shop.BackBtn_OnClick);
         canvas.GameObject.SetActive(false);
         return shop;

@@ -53,7 +53,7 @@ public static class RifleArt
     }
 
     /// <summary>The side view (muzzle to the right), lit from above, four samples a pixel for smooth edges.</summary>
-    public static TextureData Picture(RifleSettings settings)
+    internal static TextureData Picture(RifleSettings settings)
     {
         RiflePart[] parts = RifleModel.Parts(settings);
         Vector3 centre = RifleModel.Centre(parts);

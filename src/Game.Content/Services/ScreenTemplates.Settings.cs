@@ -33,7 +33,7 @@ public static partial class ScreenTemplates
 
         SettingLabel(panel, "AimLabel", "AIM SENSITIVITY", -500f);
         Slider slider = world.CreateObject("AimSensiSlider", panel).AddComponent<Slider>();
-        slider.Rect.Place(new(0.5f, 1f), new(0.5f, 0.5f), new(200f, -500f), new(520f, 44f));
+        slider.Rect.Place(new(0.5f, 1f), new(0.5f, 0.5f), new(255f, -500f), new(430f, 44f));
         slider.HandleLength = 36f;
         slider.ValueChanged.Add(settings.AimSensiSlider_OnValueChanged);
         settings.aimSensiSlider = slider;
