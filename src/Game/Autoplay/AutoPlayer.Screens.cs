@@ -14,9 +14,10 @@ public sealed partial class AutoPlayer
     private float _nextScreenPoll;
 
     /// <summary>
-    /// Taps the button that moves a popup or result screen on: "GOT IT" (the popup's confirming button),
-    /// Next on a cleared mission, Retry on a failed one, each after a moment of reading. True while such a
-    /// screen is up, so the bot does not aim or shoot behind it.
+    /// Taps the button that moves a popup or screen on, each after a moment of reading: "GOT IT" (a popup's
+    /// only button), Next on a cleared mission (Home every few clears, for a visit to the shop), Retry on a
+    /// failed one, Play on the main menu, and the shop's buy, equip and Back. True while such a screen is up,
+    /// so the bot does not aim or shoot behind it.
     /// </summary>
     private bool WatchScreens()
     {
@@ -46,10 +47,17 @@ public sealed partial class AutoPlayer
 
     private Button? FindScreenButton()
     {
-        var popup = World.FindObjectOfType<PopupHandler>();
-        if (popup?.positiveBtn is { } positive && IsUsable(positive)) return positive;
-        if (World.FindObjectOfType<LevelClearScreen>() is { } clear && ButtonUnder(clear, "NextBtn") is { } next) return next;
+        // A popup that offers a way out takes it (the rating prompt: later; the weapon advice: start; the
+        // exit confirmation: stay), so the bot never opens an address; a one-button popup is confirmed.
+        if (World.FindObjectOfType<PopupHandler>() is { } popup)
+        {
+            if (popup.negativeBtn is { } negative && IsUsable(negative)) return negative;
+            if (popup.positiveBtn is { } positive && IsUsable(positive)) return positive;
+        }
+        if (World.FindObjectOfType<LevelClearScreen>() is { } clear && ClearScreenButton(clear) is { } onClear) return onClear;
         if (World.FindObjectOfType<LevelFailScreen>() is { } fail && ButtonUnder(fail, "RetryBtn") is { } retry) return retry;
+        if (World.FindObjectOfType<WeaponSelection>() is { } shop) return ShopButton(shop);
+        if (World.FindObjectOfType<MainMenu>() is { } menu) return MenuButton(menu);
         return null;
     }
 
