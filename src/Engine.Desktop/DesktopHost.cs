@@ -26,6 +26,7 @@ public sealed partial class DesktopHost : IDisposable
         Renderer = new WorldRenderer(world, shader);
         var old = world.Platform;
         Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath) { AdNetwork = old.AdNetwork };
+        Platform.ShareSheet = new Engine.Platform.Share.WindowShareSheet(world);
         world.Platform = Platform;
         ScreenshotPath = options.ScreenshotPath;
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames

@@ -24,7 +24,7 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
     public bool QuitRequested { get; private set; }
     public IAdNetwork? AdNetwork { get; set; }
 
-    /// <summary>Records until the game puts its in-window share dialog here.</summary>
+    /// <summary>The share dialog in the window (the host puts it here).</summary>
     public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
 
     public string Clipboard

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform.Ads.House;
 
 namespace SniperGame;
 
@@ -23,6 +24,7 @@ public sealed class LaunchOptions
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
     public bool Verbose { get; private set; }
+    public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -44,6 +46,7 @@ public sealed class LaunchOptions
           --enemies N          every mission brings N enemies, one a second (for measuring crowds)
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
+          --ads on|off|fail    the offline ads: on (default), off (none ever ready), fail (every load fails)
           --verbose            echo the whole log to the console, spawns included
           --help               this text
         """;
@@ -91,6 +94,15 @@ public sealed class LaunchOptions
                     o.Enemies = enemies; break;
                 case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
+                case "--ads":
+                    switch (Value())
+                    {
+                        case "on": o.Ads = HouseAdMode.On; break;
+                        case "off": o.Ads = HouseAdMode.Off; break;
+                        case "fail": o.Ads = HouseAdMode.Fail; break;
+                        default: return Fail(out error, "--ads needs on, off or fail.");
+                    }
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: return Fail(out error, $"Unknown option '{a}'.");

@@ -40,6 +40,12 @@ public sealed class GameTime
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>
+    /// The application is behind something of the operating system's (a full-screen ad): game time is held
+    /// whatever the scale, as a phone holds a game in the background. Real time goes on.
+    /// </summary>
+    public bool ApplicationPaused { get; set; }
+
     /// <summary>Length of one fixed (physics) step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -63,7 +69,7 @@ public sealed class GameTime
         RealTimeAsDouble += realDelta;
         _unscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
         UnscaledTimeAsDouble += _unscaledDeltaTime;
-        _deltaTime = _unscaledDeltaTime * _timeScale;
+        _deltaTime = ApplicationPaused ? 0f : _unscaledDeltaTime * _timeScale;
         TimeAsDouble += _deltaTime;
         FixedAccumulator += _deltaTime;
         SmoothDeltaTime = FrameCount == 1 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * 0.2f;

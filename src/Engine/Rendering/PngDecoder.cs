@@ -15,7 +15,7 @@ public static class PngDecoder
         {
             return DecodeOrThrow(file);
         }
-        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
             return null;
         }

@@ -76,7 +76,8 @@ public sealed class DesktopControls : Component, ILookSource
         }
         _hadFocus = focus;
         if (_paused && World.Time.TimeScale > 0f && !_ownPause) _paused = false;
-        bool playing = !_paused && World.Time.TimeScale > 0f && focus;
+        // A full-screen ad holds the game and wants the pointer, like any screen in front of play.
+        bool playing = !_paused && World.Time.TimeScale > 0f && !World.Time.ApplicationPaused && focus;
         // Holding Alt frees the cursor for a moment, so the on-screen buttons stay clickable in mouse look.
         bool capture = scheme == ControlScheme.MouseLook && playing && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         if (capture != Capturing) SetCapture(capture);

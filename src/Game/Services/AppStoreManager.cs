@@ -88,7 +88,7 @@ public sealed class AppStoreManager : PersistentSingleton<AppStoreManager>
     private bool CanPromptNow() =>
         World.Scenes.ActiveScene == ratePopupScene &&
         !World.Scenes.LoadPending &&
-        World.GetSingleton<LoadingScreenManager>() is not { IsVisible: true };
+        World.GetSingleton<LoadingScreenManager>()?.IsOverlayOnScreen() != true;
 
     private void RateAction(PopupHandler popup)
     {
