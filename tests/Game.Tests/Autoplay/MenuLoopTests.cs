@@ -11,7 +11,7 @@ namespace Game.Tests.Autoplay;
 public class MenuLoopTests
 {
     [Fact]
-    public void From_a_plain_launch_the_bot_plays_goes_home_buys_and_equips_a_rifle_and_plays_on_with_it()
+    public void From_a_plain_launch_the_bot_plays_closes_its_ads_goes_home_buys_and_equips_a_rifle_and_plays_on_with_it()
     {
         var host = new HeadlessHost(new World(seed: 1) { RethrowExceptions = true });
         World world = host.World;
@@ -21,6 +21,8 @@ public class MenuLoopTests
         // Enough launches for the rating prompt, which the bot must put off rather than rate.
         world.Store.SetInt("LaunchCounter", 10);
         world.Store.SetInt("Cash", 1000);
+        // The offline ad network of a plain launch: Play offers an interstitial, which holds the game until closed.
+        Game.Content.Services.HouseAds.Install(world, Engine.Platform.Ads.House.HouseAdMode.On, 1);
         GameScenes.Register(world);
         AutoPlayer bot = AutoPlayer.AddTo(world);
         bot.clearsPerShopVisit = 1;
