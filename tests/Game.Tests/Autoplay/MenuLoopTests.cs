@@ -20,7 +20,8 @@ public class MenuLoopTests
         world.MakeCurrent();
         // Enough launches for the rating prompt, which the bot must put off rather than rate.
         world.Store.SetInt("LaunchCounter", 10);
-        world.Store.SetInt("Cash", 1000);
+        // A little short of the first upgrade: the first mission's pay makes up the rest.
+        world.Store.SetInt("Cash", Game.Tests.FrontEnd.FrontEndFixture.Price("Vesk 308") - 150);
         // The offline ad network of a plain launch: Play offers an interstitial, which holds the game until closed.
         Game.Content.Services.HouseAds.Install(world, Engine.Platform.Ads.House.HouseAdMode.On, 1);
         GameScenes.Register(world);

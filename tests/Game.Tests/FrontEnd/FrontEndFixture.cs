@@ -27,6 +27,20 @@ internal sealed class FrontEndFixture
             Host.LoadScene(LevelLoader.MainMenuScene);
     }
 
+    /// <summary>The catalog the game ships, for prices (tests follow the designer's figures rather than copy them).</summary>
+    public static WeaponsInfo ShippedCatalog { get; } = WeaponsInfo.Load(new World(seed: 1));
+
+    /// <summary>The shipped price of a rifle.</summary>
+    public static int Price(string weapon) => ShippedCatalog.GetWeapon(weapon)!.price;
+
+    /// <summary>A sum written as a rifle's price and an offset: "Vesk 308-1", "Tarrow LR+1000", or a plain number.</summary>
+    public static int Cash(string sum)
+    {
+        int split = sum.LastIndexOfAny(['+', '-']);
+        if (split <= 0) return int.Parse(sum);
+        return Price(sum[..split]) + int.Parse(sum[split..]);
+    }
+
     public HeadlessHost Host { get; }
 
     public World World => Host.World;

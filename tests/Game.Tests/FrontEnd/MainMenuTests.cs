@@ -44,21 +44,21 @@ public class MainMenuTests
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
-    // Catalog prices: Halden 0, Vesk 1200, Tarrow 4000, Brannock 8000, Kellan 15000, Orvane 25000.
+    // Cash is written against the shipped prices (Halden, then Vesk, then Tarrow, the Orvane dearest).
     [Theory]
-    [InlineData(Orvane, "", 99999, false)]          // the dearest rifle equipped: nothing better exists
-    [InlineData(Halden, Vesk, 1200, false)]         // the affordable better rifle is already owned
-    [InlineData(Halden, "", 1199, false)]           // one short of the cheapest upgrade
-    [InlineData(Halden, "", 1200, true)]            // exactly the price
-    [InlineData(Halden, "", 5000, true)]            // two qualify: still one advice
-    [InlineData(Vesk, Vesk, 1200, false)]           // the equipped rifle itself never counts
-    [InlineData("Ghost Rifle", "", 99999, false)]   // an equipped name the catalog does not know: no price, no advice
-    public void Play_advises_the_shop_only_when_a_better_unowned_rifle_is_affordable(string equipped, string owned, int cash, bool advice)
+    [InlineData(Orvane, "", Orvane + "+99999", false)]    // the dearest rifle equipped: nothing better exists
+    [InlineData(Halden, Vesk, Tarrow + "-1", false)]      // the affordable better rifle is already owned
+    [InlineData(Halden, "", Vesk + "-1", false)]          // one short of the cheapest upgrade
+    [InlineData(Halden, "", Vesk + "+0", true)]           // exactly the price
+    [InlineData(Halden, "", Tarrow + "+0", true)]         // two qualify: still one advice
+    [InlineData(Vesk, Vesk, Tarrow + "-1", false)]        // the equipped rifle itself never counts
+    [InlineData("Ghost Rifle", "", "999999", false)]      // an equipped name the catalog does not know: no price, no advice
+    public void Play_advises_the_shop_only_when_a_better_unowned_rifle_is_affordable(string equipped, string owned, string cash, bool advice)
     {
         var f = new FrontEndFixture(prepare: w =>
         {
             w.Store.SetString("SelectedWeapon", equipped);
-            w.Store.SetInt("Cash", cash);
+            w.Store.SetInt("Cash", FrontEndFixture.Cash(cash));
             if (owned != "") w.Store.SetInt("HasWeaponNumber" + owned, 1);
             if (equipped == Orvane) w.Store.SetInt("HasWeaponNumber" + Orvane, 1);
         });
@@ -86,7 +86,7 @@ public class MainMenuTests
     [InlineData("NegativeBtn", true)]
     public void The_advice_dismisses_to_the_menu_or_starts_the_mission(string button, bool starts)
     {
-        var f = new FrontEndFixture(prepare: w => w.Store.SetInt("Cash", 1200));
+        var f = new FrontEndFixture(prepare: w => w.Store.SetInt("Cash", FrontEndFixture.Price(Vesk)));
         f.TapButton(f.Menu, "PlayBtn");
         PopupHandler advice = Assert.Single(f.OpenPopups());
 

@@ -51,7 +51,7 @@ public class ShopTests
     [Fact]
     public void A_rifle_priced_at_the_whole_balance_is_bought_for_all_of_it_and_is_not_equipped()
     {
-        var f = WithProfile(1200);
+        var f = WithProfile(FrontEndFixture.Price(Vesk));
         WeaponSelection shop = f.OpenShop();
         Select(f, shop, Vesk);
         Assert.Equal((true, false, false), State(shop));
@@ -77,19 +77,20 @@ public class ShopTests
     [Fact]
     public void Buy_cannot_be_pressed_short_of_the_price_and_a_reward_that_reaches_it_enables_it_at_once()
     {
-        var f = WithProfile(1100);
+        int price = FrontEndFixture.Price(Vesk);
+        var f = WithProfile(price - 100);
         WeaponSelection shop = f.OpenShop();
         Select(f, shop, Vesk);
         Assert.False(shop.buyWeaponBtn!.Interactable);
         f.TapButton(shop, "BuyBtn");
         Assert.False(f.Prefs.HasWeapon(Vesk));
-        Assert.Equal(1100, f.Prefs.CurrentCash);
+        Assert.Equal(price - 100, f.Prefs.CurrentCash);
 
         shop.HandleRewardedAd();
         f.Host.Step();
 
-        Assert.Equal(1200, f.Prefs.CurrentCash);
-        Assert.Equal("1200", shop.cashTxt!.Value);
+        Assert.Equal(price, f.Prefs.CurrentCash);
+        Assert.Equal(price.ToString(), shop.cashTxt!.Value);
         Assert.True(shop.buyWeaponBtn.Interactable);
         PopupHandler popup = Assert.Single(f.OpenPopups());
         Assert.Equal("+100 COINS", popup.headingTxt!.Value);
