@@ -35,6 +35,24 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_banner_shows_at_the_top_while_the_main_menu_is_up_and_goes_with_it()
+    {
+        var f = new FrontEndFixture(prepare: w => Game.Content.Services.HouseAds.Install(w, Engine.Platform.Ads.House.HouseAdMode.On, 1));
+        var banner = (Engine.Platform.Ads.House.HouseBannerAd)f.World.GetSingleton<Game.Services.AdsManager>()!.adNetworkBridge!.bannerView!;
+        f.Host.RunRealSeconds(5f);
+        Assert.True(banner.IsOnScreen);
+        Assert.Equal(Engine.Platform.Ads.AdPosition.Top, banner.Position);
+
+        f.OpenShop();
+        Assert.False(banner.ShowRequested);
+        Assert.False(banner.IsOnScreen);
+
+        f.TapButton(f.Shop, "BackBtn");
+        f.Host.Step();
+        Assert.True(banner.ShowRequested);
+    }
+
+    [Fact]
     public void The_menu_lets_time_run_again_after_a_paused_mission_was_left_by_home()
     {
         var f = new FrontEndFixture();
