@@ -29,11 +29,11 @@ internal static class MainMenuBuilder
 
         Text title = ScreenKit.AddLabel(root, "Title", "SNIPER", 170f, TextAlign.MiddleLeft, ScreenKit.HeadingColor, bold: true);
         title.Wrap = false;
-        title.Rect.Place(new(0f, 1f), new(0f, 1f), new(150f, -130f), new(1000f, 190f));
+        title.Rect.Place(new(0f, 1f), new(0f, 1f), new(150f, -160f), new(1000f, 190f));
         Text tagline = ScreenKit.AddLabel(root, "Tagline", "Harbour. Village. Desert. One shot at a time.", 44f, TextAlign.MiddleLeft,
             ScreenKit.BodyColor);
         tagline.Wrap = false;
-        tagline.Rect.Place(new(0f, 1f), new(0f, 1f), new(158f, -320f), new(1200f, 60f));
+        tagline.Rect.Place(new(0f, 1f), new(0f, 1f), new(158f, -350f), new(1200f, 60f));
 
         // Room is left below Settings for one more entry of the same size.
         var column = w.CreateObject("Buttons", root).AddComponent<VerticalLayout>();
