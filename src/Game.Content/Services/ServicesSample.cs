@@ -26,7 +26,7 @@ public static class ServicesSample
         Canvas canvas = ScreenKit.NewCanvas(w, "ServicesSample", 100);
         var show = canvas.GameObject.AddComponent<ServicesShowcase>();
         var column = w.CreateObject("Buttons", canvas.Transform).AddComponent<VerticalLayout>();
-        column.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(60f, -40f), new(480f, 820f));
+        column.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), new(60f, -60f), new(480f, 900f));
         column.Spacing = 20f;
         column.ChildAlignment = TextAlign.MiddleCenter;
         Add(column, "BannerBtn", "BANNER", show.BannerBtn_OnClick);
@@ -35,12 +35,13 @@ public static class ServicesSample
         Add(column, "RateBtn", "RATE PROMPT", show.RateBtn_OnClick);
         Add(column, "ShareBtn", "SHARE", show.ShareBtn_OnClick);
         Add(column, "ShareShotBtn", "SHARE SCREENSHOT", show.ShareShotBtn_OnClick);
+        Add(column, "ClearScreenBtn", "MISSION CLEARED", show.ClearScreenBtn_OnClick);
     }
 
     private static void Add(VerticalLayout column, string name, string caption, Action onClick)
     {
         Button button = ScreenKit.AddButton(column.Transform, name, caption, ScreenKit.SecondaryButton, out Text text);
-        button.Rect.SizeDelta = new Vector2(460f, 110f);
+        button.Rect.SizeDelta = new Vector2(460f, 100f);
         text.FontSize = 40f;
         button.Clicked.Add(onClick);
     }
@@ -75,6 +76,10 @@ public sealed class ServicesShowcase : Component
 
     public void ShareShotBtn_OnClick() =>
         World.GetSingleton<ShareManager>()?.TakeAndShareScreenshot("Look at this view from my perch!", true, "Share via...");
+
+    /// <summary>The cleared-mission screen with a made-up result, to try its Share button.</summary>
+    public void ClearScreenBtn_OnClick() =>
+        World.Instantiate(ScreenTemplates.LevelClearScreen).GetComponent<LevelClearScreen>()?.SetRewards(300, 50, 3, 1, 1250);
 
     protected override void OnEnable()
     {
