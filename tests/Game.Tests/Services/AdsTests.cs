@@ -236,4 +236,25 @@ public class AdsTests
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
         Assert.Equal(0, queue.PendingCount);
     }
+
+    [Fact]
+    public void Play_from_the_menu_shows_the_interstitial_over_the_loading_mission_which_waits_behind_it()
+    {
+        var f = new ServicesFixture();
+        f.WaitForLoads();
+
+        f.World.GetSingleton<LevelLoader>()!.StartGame(true);
+        f.Host.Step();
+        double held = f.World.Time.TimeAsDouble;
+        f.Host.RunRealSeconds(1f);
+
+        Assert.Equal(LevelLoader.GameScene, f.World.Scenes.ActiveScene);
+        HouseInterstitialView view = f.World.FindObjectOfType<HouseInterstitialView>()!;
+        Assert.Equal(held, f.World.Time.TimeAsDouble);
+        f.Host.RunRealSeconds(2.1f);
+        f.Tap(view.CloseButton!);
+        f.Host.Step();
+        Assert.Equal(0, f.Count<HouseInterstitialView>());
+        Assert.True(f.World.Time.TimeAsDouble > held);
+    }
 }
