@@ -257,4 +257,26 @@ public class AdsTests
         Assert.Equal(0, f.Count<HouseInterstitialView>());
         Assert.True(f.World.Time.TimeAsDouble > held);
     }
+
+    [Fact]
+    public void A_reload_that_fails_is_not_retried_even_when_the_network_would_serve_again()
+    {
+        var f = new ServicesFixture();
+        f.WaitForLoads();
+        f.Ads.ShowInterstitialAd();
+        f.Host.RunRealSeconds(3.1f);
+        f.Network.FailLoads = true;
+        f.Tap(f.World.FindObjectOfType<HouseInterstitialView>()!.CloseButton!);
+        f.WaitForLoads();
+        int requests = f.Network.Requests.Count;
+
+        f.Network.FailLoads = false;
+        f.Ads.ShowInterstitialAd();
+        f.Host.RunRealSeconds(5f);
+
+        Assert.Equal(HouseAdState.Failed, ((HouseInterstitialAd)f.Bridge.interstitial!).State);
+        Assert.False(f.Ads.IsInterstitialAdAvailable());
+        Assert.Equal(requests, f.Network.Requests.Count);
+        Assert.Equal(0, f.Count<HouseInterstitialView>());
+    }
 }
