@@ -21,6 +21,7 @@ public static class GameScenes
         Mission.GameScene.Register(world);
         Menu.MenuScene.Register(world);
         Effects.EffectsSample.Register(world);
+        ServicesSample.Register(world);
     }
 
     private static void BuildBoot(World world)

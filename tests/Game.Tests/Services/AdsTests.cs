@@ -236,4 +236,47 @@ public class AdsTests
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
         Assert.Equal(0, queue.PendingCount);
     }
+
+    [Fact]
+    public void Play_from_the_menu_shows_the_interstitial_over_the_loading_mission_which_waits_behind_it()
+    {
+        var f = new ServicesFixture();
+        f.WaitForLoads();
+
+        f.World.GetSingleton<LevelLoader>()!.StartGame(true);
+        f.Host.Step();
+        double held = f.World.Time.TimeAsDouble;
+        f.Host.RunRealSeconds(1f);
+
+        Assert.Equal(LevelLoader.GameScene, f.World.Scenes.ActiveScene);
+        HouseInterstitialView view = f.World.FindObjectOfType<HouseInterstitialView>()!;
+        Assert.Equal(held, f.World.Time.TimeAsDouble);
+        f.Host.RunRealSeconds(2.1f);
+        f.Tap(view.CloseButton!);
+        f.Host.Step();
+        Assert.Equal(0, f.Count<HouseInterstitialView>());
+        Assert.True(f.World.Time.TimeAsDouble > held);
+    }
+
+    [Fact]
+    public void A_reload_that_fails_is_not_retried_even_when_the_network_would_serve_again()
+    {
+        var f = new ServicesFixture();
+        f.WaitForLoads();
+        f.Ads.ShowInterstitialAd();
+        f.Host.RunRealSeconds(3.1f);
+        f.Network.FailLoads = true;
+        f.Tap(f.World.FindObjectOfType<HouseInterstitialView>()!.CloseButton!);
+        f.WaitForLoads();
+        int requests = f.Network.Requests.Count;
+
+        f.Network.FailLoads = false;
+        f.Ads.ShowInterstitialAd();
+        f.Host.RunRealSeconds(5f);
+
+        Assert.Equal(HouseAdState.Failed, ((HouseInterstitialAd)f.Bridge.interstitial!).State);
+        Assert.False(f.Ads.IsInterstitialAdAvailable());
+        Assert.Equal(requests, f.Network.Requests.Count);
+        Assert.Equal(0, f.Count<HouseInterstitialView>());
+    }
 }

@@ -99,4 +99,24 @@ public class RatingTests
         f.Store.OpenMoreGames();
         Assert.Empty(f.Platform.OpenedUrls);
     }
+
+    [Fact]
+    public void The_built_in_player_answers_the_prompt_later_and_closes_ads_once_it_can()
+    {
+        var f = new ServicesFixture(launchesBefore: 4);
+        Game.Autoplay.AutoPlayer.AddTo(f.World);
+        f.Host.Step();
+        Assert.NotNull(f.Store.RatePopup);
+
+        f.Host.RunRealSeconds(4f);
+        Assert.Null(f.Store.RatePopup);
+        Assert.Empty(f.Platform.OpenedUrls);
+        Assert.False(f.Store.IsStoreListingVisited);
+
+        f.Ads.ShowInterstitialAd();
+        f.Host.RunRealSeconds(2.9f);
+        Assert.Equal(1, f.Count<Engine.Platform.Ads.House.HouseInterstitialView>());
+        f.Host.RunRealSeconds(3f);
+        Assert.Equal(0, f.Count<Engine.Platform.Ads.House.HouseInterstitialView>());
+    }
 }

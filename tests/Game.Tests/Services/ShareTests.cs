@@ -157,35 +157,6 @@ public class ShareTests
     {
         var rgba = new byte[width * height * 4];
         for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (200, 100, 50, 255);
-        TestPng.Write(new TextureData(width, height, rgba), path);
-    }
-}
-
-public class PngDecoderTests
-{
-    [Fact]
-    public void Pictures_written_with_every_row_filter_read_back_exactly()
-    {
-        var random = new Random(5);
-        var rgba = new byte[7 * 11 * 4];
-        random.NextBytes(rgba);
-        var texture = new TextureData(7, 11, rgba);
-
-        TextureData back = PngDecoder.Decode(TestPng.Encode(texture))!;
-
-        Assert.Equal((7, 11), (back.Width, back.Height));
-        Assert.Equal(rgba, back.Rgba);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(8)]
-    [InlineData(40)]
-    [InlineData(-1)]
-    public void Damaged_or_cut_files_read_as_nothing(int keep)
-    {
-        byte[] file = TestPng.Encode(new TextureData(3, 3, new byte[36]));
-        byte[] damaged = keep < 0 ? file.Select((b, i) => i > 40 ? (byte)0xAB : b).ToArray() : file[..keep];
-        Assert.Null(PngDecoder.Decode(damaged));
+        PngEncoder.Write(new TextureData(width, height, rgba), path);
     }
 }

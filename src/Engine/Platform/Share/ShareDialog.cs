@@ -30,20 +30,14 @@ public sealed class ShareDialog : Component
     internal static ShareDialog Build(World world, ShareIntent chooser)
     {
         ShareIntent target = chooser.Target ?? chooser;
-        Canvas canvas = world.CreateObject("ShareDialog").AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = SortOrder;
-        canvas.GameObject.KeepAcrossScenes();
+        Canvas canvas = UiBuilder.NewCanvas(world, "ShareDialog", SortOrder, keepAcrossScenes: true);
         var dialog = canvas.GameObject.AddComponent<ShareDialog>();
         dialog.SharedText = target.Text;
         dialog.FilePath = FileInDataFolder(world, target.Stream);
 
-        Image backdrop = AddImage(canvas.Transform, "Backdrop", new UiColor(0f, 0f, 0f, 0.6f));
-        backdrop.RaycastTarget = true;
-        backdrop.Rect.Stretch();
-        Image panel = AddImage(canvas.Transform, "Panel", Card);
+        UiBuilder.AddBackdrop(canvas.Transform, new UiColor(0f, 0f, 0f, 0.6f));
+        Image panel = UiBuilder.AddImage(canvas.Transform, "Panel", Card, raycastTarget: true);
         panel.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1300f, 780f));
-        panel.RaycastTarget = true;
         string title = chooser.ChooserTitle.Length > 0 ? chooser.ChooserTitle : "Share";
         AddLabel(panel.Transform, "Title", title, 64f, TextAlign.MiddleLeft, Paper, true)
             .Rect.Place(new(0f, 1f), new(0f, 1f), new(60f, -40f), new(1180f, 90f));
@@ -109,34 +103,15 @@ public sealed class ShareDialog : Component
         }
     }
 
-    private static Image AddImage(Transform parent, string name, UiColor color)
-    {
-        Image image = parent.World.CreateObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image AddImage(Transform parent, string name, UiColor color) => UiBuilder.AddImage(parent, name, color, raycastTarget: false);
 
-    private static Text AddLabel(Transform parent, string name, string value, float size, TextAlign align, UiColor color, bool bold = false)
-    {
-        Text text = parent.World.CreateObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = align;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
+    private static Text AddLabel(Transform parent, string name, string value, float size, TextAlign align, UiColor color, bool bold = false) =>
+        UiBuilder.AddLabel(parent, name, value, size, align, color, bold);
 
     private static Button AddButton(Transform parent, string name, string caption, UiColor color, Vector2 position)
     {
-        Image image = AddImage(parent, name, color);
-        image.RaycastTarget = true;
-        Button button = image.GameObject.AddComponent<Button>();
+        Button button = UiBuilder.AddButton(parent, name, caption, 44f, color, out _);
         button.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), position, new(340f, 100f));
-        Text label = AddLabel(image.Transform, "Caption", caption, 44f, TextAlign.MiddleCenter, UiColor.White, true);
-        label.Wrap = false;
-        label.Rect.Stretch();
         return button;
     }
 }

@@ -130,7 +130,19 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IWorldSystem
             raise(args);
             return;
         }
-        Task.Run(() => raise(args)).Wait();
+        // A pool thread of its own (a task could be run inline by the waiting frame), and the frame waits
+        // for it, so the event still lands in this frame's queue and a run stays repeatable.
+        using var done = new ManualResetEventSlim();
+        Exception? failure = null;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try { raise(args); }
+            catch (Exception e) { failure = e; }
+            finally { done.Set(); }
+        }, null);
+        done.Wait();
+        // A handler that threw on the network's thread is reported in the frame, not lost with the thread.
+        if (failure != null) _world.Log.Error($"An ad event handler failed: {failure}");
     }
 
     /// <summary>A full-screen ad is in front: the game is held in the background, as on a phone.</summary>

@@ -10,7 +10,7 @@ public static partial class HouseAdViews
     {
         Canvas canvas = NewCanvas(world, "HouseRewardedVideo", HouseAdNetwork.FullScreenSortOrder);
         AddBackdrop(canvas.Transform, Ink);
-        Transform scene = AddScene(canvas.Transform, creative, new(0f, 40f), new(1920f, 800f));
+        Transform scene = AddScene(canvas.Transform, creative, new(0f, 100f), new(1920f, 720f));
         Text heading = AddLabel(canvas.Transform, "Heading", creative.Heading, 72f, TextAlign.MiddleCenter, creative.Accent, bold: true);
         heading.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 150f), new(1700f, 90f));
         Text body = AddLabel(canvas.Transform, "Body", creative.Body, 40f, TextAlign.MiddleCenter, Paper);

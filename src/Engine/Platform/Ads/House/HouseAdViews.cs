@@ -18,8 +18,7 @@ public static partial class HouseAdViews
     public static GameObject BuildBanner(World world, HouseAdCreative creative, AdSize size, AdPosition position)
     {
         Canvas canvas = NewCanvas(world, "HouseBanner", HouseAdNetwork.BannerSortOrder);
-        Image strip = AddImage(canvas.Transform, "Strip", Card);
-        strip.RaycastTarget = true;
+        Image strip = UiBuilder.AddImage(canvas.Transform, "Strip", Card, raycastTarget: true);
         Image accent = AddImage(strip.Transform, "Accent", creative.Accent);
         accent.Rect.Place(new(0f, 0.5f), new(0f, 0.5f), Vector2.Zero, new(18f, size.Height));
         AddBadge(strip.Transform, new(0f, 0.5f), new(0f, 0.5f), new(44f, 0f));
@@ -68,53 +67,17 @@ public static partial class HouseAdViews
         return canvas.GameObject;
     }
 
-    private static Canvas NewCanvas(World world, string name, int sortOrder)
-    {
-        Canvas canvas = world.CreateObject(name).AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = sortOrder;
-        canvas.GameObject.KeepAcrossScenes();
-        return canvas;
-    }
+    private static Canvas NewCanvas(World world, string name, int sortOrder) => UiBuilder.NewCanvas(world, name, sortOrder, keepAcrossScenes: true);
 
-    /// <summary>Covers the screen and takes every touch, so nothing below can be pressed through the ad.</summary>
-    private static Image AddBackdrop(Transform parent, UiColor color)
-    {
-        Image backdrop = AddImage(parent, "Backdrop", color);
-        backdrop.RaycastTarget = true;
-        backdrop.Rect.Stretch();
-        return backdrop;
-    }
+    private static Image AddBackdrop(Transform parent, UiColor color) => UiBuilder.AddBackdrop(parent, color);
 
-    private static Image AddImage(Transform parent, string name, UiColor color)
-    {
-        Image image = parent.World.CreateObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image AddImage(Transform parent, string name, UiColor color) => UiBuilder.AddImage(parent, name, color, raycastTarget: false);
 
-    private static Text AddLabel(Transform parent, string name, string value, float size, TextAlign align, UiColor color, bool bold = false)
-    {
-        Text text = parent.World.CreateObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = align;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
+    private static Text AddLabel(Transform parent, string name, string value, float size, TextAlign align, UiColor color, bool bold = false) =>
+        UiBuilder.AddLabel(parent, name, value, size, align, color, bold);
 
-    private static Button AddButton(Transform parent, string name, UiColor color, out Text caption)
-    {
-        Image image = AddImage(parent, name, color);
-        image.RaycastTarget = true;
-        Button button = image.GameObject.AddComponent<Button>();
-        caption = AddLabel(image.Transform, "Caption", "", 44f, TextAlign.MiddleCenter, UiColor.White, bold: true);
-        caption.Wrap = false;
-        caption.Rect.Stretch();
-        return button;
-    }
+    private static Button AddButton(Transform parent, string name, UiColor color, out Text caption) =>
+        UiBuilder.AddButton(parent, name, "", 44f, color, out caption);
 
     /// <summary>The small "AD" mark every ad carries.</summary>
     private static void AddBadge(Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position)
