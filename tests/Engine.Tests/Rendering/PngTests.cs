@@ -29,4 +29,18 @@ public class PngTests
         byte[] damaged = keep < 0 ? file.Select((b, i) => i > 40 ? (byte)0xAB : b).ToArray() : file[..keep];
         Assert.Null(PngDecoder.Decode(damaged));
     }
+
+    [Fact]
+    public void A_thumbnail_keeps_the_shape_and_averages_the_pixels_it_covers()
+    {
+        var rgba = new byte[4 * 2 * 4];
+        for (int i = 0; i < 8; i++) rgba[i * 4] = (byte)(i % 4 < 2 ? 100 : 200);
+        var source = new TextureData(4, 2, rgba);
+
+        TextureData small = Engine.Platform.PictureLoader.Shrink(source, 2, 2);
+
+        Assert.Equal((2, 1), (small.Width, small.Height));
+        Assert.Equal(new byte[] { 100, 0, 0, 0, 200, 0, 0, 0 }, small.Rgba);
+        Assert.Same(source, Engine.Platform.PictureLoader.Shrink(source, 10, 10));
+    }
 }

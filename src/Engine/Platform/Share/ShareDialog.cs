@@ -44,9 +44,10 @@ public sealed class ShareDialog : Component
 
         bool picture = dialog.FilePath != null;
         float textLeft = 60f;
-        if (picture && PictureLoader.Load(world, "file://" + dialog.FilePath) is { } loaded)
+        if (picture && PictureLoader.ReadFile("file://" + dialog.FilePath) is { } pixels)
         {
-            // The thumbnail keeps the picture's shape inside a 480 x 300 box.
+            // The thumbnail keeps the picture's shape inside a 480 x 300 box, and only its own small copy stays in memory.
+            Picture loaded = PictureLoader.Register(world, PictureLoader.Shrink(pixels, 480, 300));
             float scale = MathF.Min(480f / loaded.Texture.Width, 300f / loaded.Texture.Height);
             Image thumb = AddImage(panel.Transform, "Thumbnail", UiColor.White);
             thumb.Sprite = loaded.TextureName;
