@@ -92,11 +92,37 @@ public sealed partial class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SilenceLibraryScreenshotKey();
         if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
         Raylib.SetWindowMinSize(320, 200);
         host = new DesktopHost(world, options, shader);
         error = null;
         return true;
+    }
+
+    /// <summary>
+    /// raylib saves a screenshotNNN.png of its own on F12, into the folder it was started in, and that key
+    /// cannot be switched off. The game's F12 screenshot goes to the data folder instead, so the library's
+    /// copy is aimed at a folder that no longer exists: raylib keeps that folder in the buffer its
+    /// GetWorkingDirectory fills, which is read here while the process stands in a throw-away folder.
+    /// </summary>
+    private static unsafe void SilenceLibraryScreenshotKey()
+    {
+        string original = Directory.GetCurrentDirectory();
+        DirectoryInfo? scratch = null;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("sniper-no-shots-");
+            Directory.SetCurrentDirectory(scratch.FullName);
+            _ = Raylib.GetWorkingDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally
+        {
+            Directory.SetCurrentDirectory(original);
+            try { scratch?.Delete(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Adds a 2D pass drawn after the world, in the order added.</summary>

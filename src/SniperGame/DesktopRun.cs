@@ -31,18 +31,24 @@ public static class DesktopRun
         var audio = DesktopAudioOutput.TryStart(world);
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
         int frames = 0;
+        // --seconds counts game time, and real time while the game stands still (the briefing, a pause or a
+        // result screen waiting for a click), so a window run ends on time even when nobody clicks.
+        double elapsed = 0;
         try
         {
             while (!host.ShouldClose)
             {
                 bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
-                            (options.Seconds is float maxSeconds && world.Time.TimeAsDouble + world.Time.UnscaledDeltaTime >= maxSeconds);
+                            (options.Seconds is float maxSeconds && elapsed + world.Time.UnscaledDeltaTime >= maxSeconds);
+                double gameBefore = world.Time.TimeAsDouble;
                 if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
                 stats?.WindowFrameStart();
                 host.RunFrame();
                 stats?.WindowPresent(host.LastPresentTicks);
                 audio.Update();
                 frames++;
+                double advanced = world.Time.TimeAsDouble - gameBefore;
+                elapsed += advanced > 0 ? advanced : world.Time.UnscaledDeltaTime;
                 if (last) break;
             }
         }
