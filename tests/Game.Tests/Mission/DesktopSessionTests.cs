@@ -93,6 +93,8 @@ public sealed class DesktopSessionTests
     {
         var f = Start(briefing: true);
         var popup = Screen<PopupHandler>(f);
+        Assert.Contains("hold the right button", popup.msgTxt!.Value);
+        Assert.DoesNotContain("slider", popup.msgTxt.Value);
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.False(_mouse.CursorCaptured);
 
