@@ -25,7 +25,7 @@ public static class GameScenes
 
     private static void BuildBoot(World world)
     {
-        world.CreateObject("Boot");
         ServiceContent.AddLoader(world);
+        world.CreateObject("Boot").AddComponent<Game.FrontEnd.MoveOnToScene>().sceneName = FirstScene(world);
     }
 }
