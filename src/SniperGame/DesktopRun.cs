@@ -44,6 +44,7 @@ public static class DesktopRun
                 if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
                 stats?.WindowFrameStart();
                 host.RunFrame();
+                if (frames == 0) LogFirstFrame(world);
                 stats?.WindowPresent(host.LastPresentTicks);
                 audio.Update();
                 frames++;
@@ -61,5 +62,12 @@ public static class DesktopRun
         }
         world.Log.Info($"Window closed after {frames} frames, {world.Time.Time:0.00} s of game time.");
         return 0;
+    }
+
+    // How long a player looks at an empty screen: from the process start to the first frame presented.
+    private static void LogFirstFrame(World world)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        world.Log.Info($"First frame on screen {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after launch.");
     }
 }

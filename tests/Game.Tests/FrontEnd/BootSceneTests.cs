@@ -19,4 +19,20 @@ public sealed class BootSceneTests
         Assert.NotEqual(GameScenes.Boot, host.World.Scenes.ActiveScene);
         Assert.NotNull(host.World.GetSingleton<LevelLoader>());
     }
+
+    [Fact]
+    public void Opening_the_mission_draws_a_frame_with_the_loading_overlay_before_the_mission_is_built()
+    {
+        var host = new HeadlessHost(new World(seed: 1) { RethrowExceptions = true });
+        host.World.MakeCurrent();
+        GameScenes.Register(host.World);
+        GameScenes.Open(host.World, "Game");
+        host.Step();
+        Assert.Equal(GameScenes.Boot, host.World.Scenes.ActiveScene);
+        Assert.NotNull(host.World.Find("LoadingScreen"));
+        Assert.Null(host.World.FindObjectOfType<Game.Mission.LevelManager>());
+        host.Step();
+        Assert.Equal("Game", host.World.Scenes.ActiveScene);
+        Assert.NotNull(host.World.FindObjectOfType<Game.Mission.LevelManager>());
+    }
 }
