@@ -25,6 +25,9 @@ public sealed class Controls : Component
     /// <summary>Designer wiring: the buttons whose pointer events drive the flags.</summary>
     public Button? fireBtn, reloadBtn, switchBtn;
 
+    /// <summary>Whether the player owns another weapon to switch to; SWITCH shows only then (set by the mission).</summary>
+    public bool canSwitch = true;
+
     /// <summary>Raised when the zoom slider's value changes; one handler list per world.</summary>
     public static event EventHandler? ZoomSliderValueChanged
     {

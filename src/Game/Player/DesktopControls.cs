@@ -30,6 +30,9 @@ public sealed class DesktopControls : Component, ILookSource
     public SmoothMouseLook? mouseLook;
     public Ironsights? sights;
 
+    /// <summary>The strip naming the mouse buttons and keys, shown instead of the touch buttons in the mouse-look scheme.</summary>
+    public GameObject? keyHints;
+
     /// <summary>Cursor capture; the platform's when it offers it (the desktop backend), none headless.</summary>
     public ICursorControl? cursor;
 
@@ -37,6 +40,7 @@ public sealed class DesktopControls : Component, ILookSource
     private bool _hadFocus = true;
     private float _pausedScale = 1f;
     private bool _fireDown;
+    private int _shownLayout = -1;
 
     /// <summary>Raised when the window loses focus during play; without a handler the controls pause time themselves.</summary>
     public static event EventHandler? PauseRequested
@@ -91,6 +95,7 @@ public sealed class DesktopControls : Component, ILookSource
         bool capture = scheme == ControlScheme.MouseLook && playing && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         if (capture != Capturing) SetCapture(capture);
         LookDelta = Capturing ? input.MouseDelta : Vector2.Zero;
+        ShowControlsForScheme();
         UpdateFire(input);
         if (playing) UpdateZoom(input);
         if (input.GetKeyDown(Key.R)) Tap(c => c.ReloadBtn_OnPinterDown(), c => c.ReloadBtn_OnPointerUp());
@@ -105,6 +110,23 @@ public sealed class DesktopControls : Component, ILookSource
         // With the mouse the scope is up exactly while the slider is above 0 (the right button, toggle or
         // wheel move the slider): the touch slider's quick-tap toggle would leave a 1X view in scope mode.
         if (sights != null && scheme == ControlScheme.MouseLook) sights.zoomMode = zoomType.hold;
+    }
+
+    /// <summary>
+    /// With the mouse and keys the touch buttons only cover the view: they hide and the key hints show; the zoom
+    /// slider stays as the zoom gauge. SWITCH shows only when there is another weapon to switch to.
+    /// </summary>
+    private void ShowControlsForScheme()
+    {
+        if (controls == null) return;
+        bool mouse = scheme == ControlScheme.MouseLook;
+        int layout = (mouse ? 1 : 0) | (controls.canSwitch ? 2 : 0);
+        if (layout == _shownLayout) return;
+        _shownLayout = layout;
+        controls.fireBtn?.GameObject.SetActive(!mouse);
+        controls.reloadBtn?.GameObject.SetActive(!mouse);
+        controls.switchBtn?.GameObject.SetActive(!mouse && controls.canSwitch);
+        keyHints?.SetActive(mouse);
     }
 
     private void PauseKey()
