@@ -70,7 +70,14 @@ public static class HudBuilder
         broken.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
         hud.brokenScopeImg = broken;
 
+        // The aim mark at 1X: the scope's cross takes over when it comes up.
+        var dot = world.CreateObject("AimDot", root).AddComponent<Image>();
+        dot.Sprite = HudTextures.AimDot;
+        dot.RaycastTarget = false;
+        dot.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(14f, 14f));
+
         var controls = gameUi.GetComponent<Controls>();
+        if (controls != null) controls.aimDot = dot.GameObject;
         hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
         hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
         hud.playerHpColors =

@@ -132,12 +132,14 @@ public sealed class DesktopSessionTests
         Assert.Equal(0f, controls.ZoomSliderValue);
         Assert.False(player.zoomed);
         Assert.False(scope.ActiveSelf);
+        Assert.True(controls.aimDot!.ActiveSelf); // the aim mark at 1X
         Assert.InRange(camera.FieldOfView, rest - 0.2f, rest + 0.01f);
 
         // The next hold magnifies while held, whatever came before.
         _mouse.Right(true);
         Settle();
         Assert.True(scope.ActiveSelf);
+        Assert.False(controls.aimDot.ActiveSelf);
         Assert.True(player.zoomed);
         Assert.InRange(camera.FieldOfView, 1f, rest - 20f);
         Assert.Equal("4X", controls.zoomValueTxt!.Value);
