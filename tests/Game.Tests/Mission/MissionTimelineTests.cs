@@ -104,6 +104,7 @@ public class MissionTimelineTests
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.False(f.Mission.gameUI.GameObject.ActiveSelf);
         Assert.Equal("100", screen.totalCashTxt!.Value);
+        Assert.Equal("LEVEL 1 CLEARED - NEXT: LEVEL 2", screen.levelsTxt!.Value);
         Assert.Equal(0, f.Count<LevelFailScreen>());
     }
 
