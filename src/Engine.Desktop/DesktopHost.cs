@@ -70,6 +70,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())

@@ -17,6 +17,7 @@ public static class DesktopRun
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             VSync = options.VSync,
+            Msaa = options.Msaa,
             FrameCap = options.FpsCap,
             HighDpi = true,
         };
