@@ -41,6 +41,8 @@ public sealed class DesktopControls : Component, ILookSource
     private float _pausedScale = 1f;
     private bool _fireDown;
     private int _shownLayout = -1;
+    private zoomType _designerZoomMode = zoomType.both;
+    private bool _holdZoomApplied;
 
     /// <summary>Raised when the window loses focus during play; without a handler the controls pause time themselves.</summary>
     public static event EventHandler? PauseRequested
@@ -109,7 +111,19 @@ public sealed class DesktopControls : Component, ILookSource
         sights ??= World.FindObjectOfType<Ironsights>();
         // With the mouse the scope is up exactly while the slider is above 0 (the right button, toggle or
         // wheel move the slider): the touch slider's quick-tap toggle would leave a 1X view in scope mode.
-        if (sights != null && scheme == ControlScheme.MouseLook) sights.zoomMode = zoomType.hold;
+        // The sights' own mode comes back when the scheme turns to touch (the built-in player).
+        bool mouse = scheme == ControlScheme.MouseLook;
+        if (sights == null || mouse == _holdZoomApplied) return;
+        if (mouse)
+        {
+            _designerZoomMode = sights.zoomMode;
+            sights.zoomMode = zoomType.hold;
+        }
+        else
+        {
+            sights.zoomMode = _designerZoomMode;
+        }
+        _holdZoomApplied = mouse;
     }
 
     /// <summary>
