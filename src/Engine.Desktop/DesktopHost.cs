@@ -105,7 +105,8 @@ public sealed partial class DesktopHost : IDisposable
     /// raylib saves a screenshotNNN.png of its own on F12, into the folder it was started in, and that key
     /// cannot be switched off. The game's F12 screenshot goes to the data folder instead, so the library's
     /// copy is aimed at a folder that no longer exists: raylib keeps that folder in the buffer its
-    /// GetWorkingDirectory fills, which is read here while the process stands in a throw-away folder.
+    /// GetWorkingDirectory fills, which is read here while the process stands in a throw-away folder. raylib
+    /// still says on the console that its copy could not be saved; the folder's name tells why.
     /// </summary>
     private static unsafe void SilenceLibraryScreenshotKey()
     {
@@ -113,7 +114,7 @@ public sealed partial class DesktopHost : IDisposable
         DirectoryInfo? scratch = null;
         try
         {
-            scratch = Directory.CreateTempSubdirectory("sniper-no-shots-");
+            scratch = Directory.CreateTempSubdirectory("sniper-raylib-f12-capture-off-");
             Directory.SetCurrentDirectory(scratch.FullName);
             _ = Raylib.GetWorkingDirectory();
         }
