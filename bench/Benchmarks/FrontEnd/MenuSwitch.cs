@@ -43,7 +43,7 @@ public static class MenuSwitch
         world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, false);
-        world.Scenes.Load(GameScenes.FirstScene(world));
+        GameScenes.Open(world, GameScenes.FirstScene(world));
 
         DesktopHost? window = null;
         UiRenderer? ui = null;

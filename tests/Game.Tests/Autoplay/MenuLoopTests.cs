@@ -27,7 +27,7 @@ public class MenuLoopTests
         GameScenes.Register(world);
         AutoPlayer bot = AutoPlayer.AddTo(world);
         bot.clearsPerShopVisit = 1;
-        host.LoadScene(GameScenes.FirstScene(world));
+        GameScenes.Open(world, GameScenes.FirstScene(world));
 
         var missions = new List<string>();
         LevelManager? seen = null;

@@ -21,7 +21,9 @@ public class MainMenuTests
         world.Store.SetInt("Cash", 2700);
         GameScenes.Register(world);
 
-        host.LoadScene(GameScenes.FirstScene(world));
+        // As a plain launch opens the game: by way of the start-up scene.
+        GameScenes.Open(world, GameScenes.FirstScene(world));
+        host.Step();
         Assert.Equal(GameScenes.Boot, world.Scenes.ActiveScene);
         host.Step();
 
