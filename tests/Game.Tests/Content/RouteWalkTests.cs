@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Navigation;
+using Game.Content.Enemies;
+using Game.Content.Locations;
+using Game.Enemies;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// Every enemy kind patrols every route of every location, from each end it may start at, with its
+/// real agent on the location's real mesh (mines carved out): each waypoint must be reached in the
+/// time its walk allows. A walker stuck on the way leaves its mission without an end.
+/// </summary>
+public class RouteWalkTests
+{
+    public static TheoryData<string> Names()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (name, _) in Locations.All) data.Add(name);
+        return data;
+    }
+
+    private sealed class Walker(AI ai, LocationRoute route, float[] legSeconds)
+    {
+        public AI Ai { get; } = ai;
+        public LocationRoute Route { get; } = route;
+        public int Heading = -1;
+        public float Since;
+        public int Reached;
+        // Seconds allowed for the walk from either end of leg i (waypoints i and i + 1).
+        public float[] LegSeconds { get; } = legSeconds;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_enemy_walks_every_route_end_to_end_and_back(string name)
+    {
+        var host = new HeadlessHost(new World(seed: 7) { RethrowExceptions = true }, frameTime: 1f / 60f);
+        var world = host.World;
+        var layout = Locations.Build(world, name, world.CreateObject("LocationsInfo").Transform)!;
+        Game.Content.WorldObjects.WorldProps.Add(world, layout);
+        layout.BakeNavigation(world);
+        world.CreateObject(AI.NPCManagerName).AddComponent<NPCRegistry>();
+        var catalog = EnemyContent.Register(world);
+
+        var walkers = new List<Walker>();
+        var path = new NavPath(256);
+        float longest = 0f;
+        foreach (var route in layout.EnemyRoutes)
+        {
+            var legs = new float[route.PointCount - 1];
+            foreach (var kind in catalog.Kinds)
+            {
+                var probe = world.Instantiate(kind.Template, route.PointPosition(0), Quaternion.Identity).GetComponent<AI>()!;
+                float speed = probe.walkSpeed;
+                world.Destroy(probe.GameObject);
+                float round = 0f;
+                for (int i = 0; i < legs.Length; i++)
+                {
+                    Assert.Equal(NavPathStatus.Complete, world.Navigation.FindPath(route.PointPosition(i), route.PointPosition(i + 1), path));
+                    float length = path.Length;
+                    // Walking pace, plus the loop's decision interval and a little for turns and starts.
+                    legs[i] = float.Max(legs[i], length / speed * 1.2f + 3f);
+                    round += 2f * legs[i];
+                }
+                longest = float.Max(longest, round);
+            }
+            int[] starts = route.DoubleEnded ? [1, route.PointCount] : [1];
+            foreach (var kind in catalog.Kinds)
+                foreach (int first in starts)
+                {
+                    var ai = world.Instantiate(kind.Template, route.PointPosition(first - 1), Quaternion.Identity).GetComponent<AI>()!;
+                    ai.spawned = true;
+                    ai.waypointGroup = route.Group;
+                    ai.firstWaypoint = first;
+                    walkers.Add(new Walker(ai, route, legs));
+                }
+        }
+        host.Step();
+        foreach (var w in walkers)
+        {
+            w.Ai.SpawnNPC();
+            w.Heading = w.Route.Group.IndexOf(w.Ai.curWayPoint);
+        }
+
+        // Long enough for every walker to go there and back at least once.
+        int frames = (int)((longest + 5f) / host.FrameTime);
+        for (int f = 0; f < frames; f++)
+        {
+            host.Step();
+            float now = world.Time.TimeSinceSceneLoad;
+            foreach (var w in walkers)
+            {
+                int heading = w.Route.Group.IndexOf(w.Ai.curWayPoint);
+                if (heading != w.Heading)
+                {
+                    w.Heading = heading;
+                    w.Since = now;
+                    w.Reached++;
+                    continue;
+                }
+                // The leg being walked ends at the waypoint headed for; from either neighbour.
+                int leg = Math.Min(heading, w.LegSeconds.Length - 1);
+                float allowed = float.Max(w.LegSeconds[leg], w.LegSeconds[Math.Max(heading - 1, 0)]);
+                Assert.True(now - w.Since <= allowed,
+                    $"{w.Ai.GameObject.Name} on {w.Route.Route.GameObject.Name} has not reached waypoint {heading + 1} in {allowed:0.0} s: " +
+                    $"stands at {w.Ai.Transform.Position} with path {w.Ai.agent!.HasPath}");
+            }
+        }
+        foreach (var w in walkers)
+            Assert.True(w.Reached >= 2 * (w.Route.PointCount - 1) - 1, $"{w.Ai.GameObject.Name} on {w.Route.Route.GameObject.Name} reached only {w.Reached} waypoints");
+        Assert.DoesNotContain(host.Log, e => e.Level >= LogLevel.Warning);
+    }
+}
