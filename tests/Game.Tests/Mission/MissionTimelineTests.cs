@@ -127,20 +127,33 @@ public class MissionTimelineTests
     }
 
     [Fact]
-    public void AnEnemyKilledByAnythingElseLeavesTheCountAndTheMissionCannotClear()
+    public void AnEnemyKilledByABlastCountsTowardTheClearButOnlyThePlayersKillPays()
     {
         var f = new MissionFixture(m =>
         {
             m.showStartingMsg = false;
-            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 1, maxCount = 1 }];
-        });
-        f.RunUntilSceneTime(2.2f);
+            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 2, maxCount = 2 }];
+        }, p => p.CurrentCash = 50);
+        Assert.True(f.Host.RunUntil(() => f.Mission.enemies.Count == 2, maxFrames: 60 * 30));
+        f.KillByPlayer(f.Mission.enemies[0], headshot: false);
+        Assert.Equal("1/2", f.Mission.gameUI!.targetsTxt!.Value);
+
+        // A barrel at the second one's feet, set off as a bullet would: the blast is nobody's kill.
         var npc = f.Mission.enemies.Single();
-        npc.BroadcastDeathMsg(false);
+        var barrel = Game.Content.WorldObjects.ExplosiveProps.Barrel(f.World, npc.Transform.Position + new System.Numerics.Vector3(0.8f, 0f, 0f), f.World.CreateObject("Props").Transform);
+        f.Host.Step();
+        bool? byPlayer = null;
+        npc.Died += (_, killedByPlayer) => byPlayer = killedByPlayer;
+        barrel.GetComponent<Game.WorldObjects.ExplosiveObject>()!.ApplyDamage(100f);
+        f.Host.RunGameSeconds(0.5f);
+
+        Assert.False(byPlayer);
         Assert.Empty(f.Mission.enemies);
-        Assert.Empty(f.Mission.enemyIndicators);
-        Assert.Equal("0/1", f.Mission.gameUI!.targetsTxt!.Value);
-        Assert.False(f.Mission.missionConcluded);
+        Assert.Equal("2/2", f.Mission.gameUI!.targetsTxt!.Value);
+        Assert.True(f.Mission.missionConcluded);
+        Assert.Equal(100, f.Mission.killCash);
+        Assert.Equal(150, f.Prefs.CurrentCash);
+        Assert.Equal(2, f.Prefs.CurrentLevel);
     }
 
     [Theory]
