@@ -64,6 +64,22 @@ public class MissionTimelineTests
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)] // no popup template at all
+    [InlineData(true)]  // a template without the popup component
+    public void ABriefingThatCannotComeUpNeverFreezesTheMission(bool templateWithoutPopup)
+    {
+        var f = new MissionFixture(m =>
+        {
+            m.showStartingMsg = true;
+            m.popupTemplate = templateWithoutPopup ? new Template("Not a popup", w => w.CreateObject("Not a popup")) : null;
+        });
+        f.RunUntilSceneTime(3f);
+        Assert.Equal(0, f.Count<PopupHandler>());
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Single(f.Mission.enemies);
+    }
+
     [Fact]
     public void AClearedMissionBanksLevelAndCashAtOnceAndCountsTheRewardsUpLater()
     {
