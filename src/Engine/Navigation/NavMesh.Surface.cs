@@ -39,8 +39,11 @@ public sealed partial class NavMesh
     // How far inside its cell a walk that met a border stops.
     private const float Hair = 1e-4f;
 
-    // A point this close to a cell border counts as lying on it (a few hairs: float error at a few hundred metres).
-    private const float OnBorder = 1e-3f;
+    // A walk stopped this close to the line between two cells may go on from the cell across it. A path
+    // that turns a corner and runs down a cell border leaves its walker a little off that line, on
+    // either side: by float error, or by the few centimetres an agent cuts a corner by (it takes the next
+    // corner once within a frame's step of this one).
+    private float OnBorder => 0.4f * CellSize;
 
     /// <summary>
     /// For a walk stopped at a border in direction <paramref name="dir"/> at the point (qx, qz): the side

@@ -24,14 +24,17 @@ public class NavMeshSurfaceTests
     }
 
     [Theory]
-    // A walker that reached a path corner from the open side stands a hair inside the cell beside the
-    // border line it now walks down; the cells ahead of it are blocked, those across the line are not.
-    [InlineData(true)]   // down the line along z, past the block's corner
-    [InlineData(false)]  // along the line along x
-    public void A_walk_down_a_cell_border_goes_on_through_the_cells_across_it(bool alongZ)
+    // A walker that reached a path corner from the open side stands a little inside the cell beside the
+    // border line it now walks down (a hair after a stop at a border, a few millimetres or centimetres
+    // after cutting the corner); the cells ahead of it are blocked, those across the line are not.
+    [InlineData(true, 1e-4f)]   // down the line along z, past the block's corner
+    [InlineData(false, 1e-4f)]  // along the line along x
+    [InlineData(true, 0.0046f)] // as a patrol on the harbour's back road stood for good
+    [InlineData(false, 0.05f)]
+    public void A_walk_down_a_cell_border_goes_on_through_the_cells_across_it(bool alongZ, float off)
     {
         var (edgeX, edgeZ) = Edges(CornerMesh);
-        Vector3 start = alongZ ? new Vector3(edgeX + 1e-4f, 0, edgeZ + 0.5f) : new Vector3(edgeX - 0.5f, 0, edgeZ - 1e-4f);
+        Vector3 start = alongZ ? new Vector3(edgeX + off, 0, edgeZ + 0.5f) : new Vector3(edgeX - 0.5f, 0, edgeZ - off);
         Vector3 target = alongZ ? new Vector3(edgeX, 0, edgeZ - 2f) : new Vector3(edgeX + 2f, 0, edgeZ);
         Assert.True(CornerMesh.FindNearestPoint(start, new Vector3(0.01f, 1, 0.01f), out NavLocation from));
 

@@ -113,4 +113,39 @@ public class RouteWalkTests
             Assert.True(w.Reached >= 2 * (w.Route.PointCount - 1) - 1, $"{w.Ai.GameObject.Name} on {w.Route.Route.GameObject.Name} reached only {w.Reached} waypoints");
         Assert.DoesNotContain(host.Log, e => e.Level >= LogLevel.Warning);
     }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_enemy_runs_from_every_waypoint_to_the_foot_of_the_perch(string name)
+    {
+        // An enemy that hears the player runs at the perch, which no path reaches: it ends where the mesh
+        // comes nearest. Every such run must get there too.
+        var host = new HeadlessHost(new World(seed: 7) { RethrowExceptions = true }, frameTime: 1f / 60f);
+        var world = host.World;
+        var layout = Locations.Build(world, name, world.CreateObject("LocationsInfo").Transform)!;
+        Game.Content.WorldObjects.WorldProps.Add(world, layout);
+        layout.BakeNavigation(world);
+        world.CreateObject(AI.NPCManagerName).AddComponent<NPCRegistry>();
+        var catalog = EnemyContent.Register(world);
+        Vector3 perch = layout.SpawnPoint.Position;
+
+        var runners = new List<(AI Ai, string From, float Allowed)>();
+        foreach (var route in layout.EnemyRoutes)
+            for (int i = 0; i < route.PointCount; i++)
+                foreach (var kind in catalog.Kinds)
+                {
+                    var ai = world.Instantiate(kind.Template, route.PointPosition(i), Quaternion.Identity).GetComponent<AI>()!;
+                    ai.StopAllRoutines();
+                    ai.Enabled = false;
+                    var agent = ai.agent!;
+                    agent.Speed = ai.runSpeed;
+                    agent.IsStopped = false;
+                    Assert.True(agent.SetDestination(perch), $"{route.Route.GameObject.Name} point {i + 1}: no path towards the perch");
+                    runners.Add((ai, $"{route.Route.GameObject.Name} point {i + 1}", agent.RemainingDistance / ai.runSpeed * 1.2f + 3f));
+                }
+        float longest = runners.Max(r => r.Allowed);
+        host.RunGameSeconds(longest);
+        foreach (var (ai, from, allowed) in runners)
+            Assert.False(ai.agent!.HasPath, $"{ai.GameObject.Name} from {from} still runs after {allowed:0.0} s: stands at {ai.Transform.Position}, {ai.agent.RemainingDistance:0.0} m to go");
+    }
 }
