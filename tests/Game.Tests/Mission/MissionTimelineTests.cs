@@ -120,6 +120,11 @@ public class MissionTimelineTests
         Assert.False(f.Mission.gameUI.GameObject.ActiveSelf);
         Assert.Equal("100", screen.totalCashTxt!.Value);
         Assert.Equal(0, f.Count<LevelFailScreen>());
+        // The screen was handed (30, 10, 3, 2, 140): three kills, two headshots, and the cash counts up to the stored total.
+        Assert.Equal("KILLS (3)", screen.killsTxt!.Value);
+        Assert.Equal("HEADSHOTS (2)", screen.headshotsTxt!.Value);
+        f.Host.RunRealSeconds(5f);
+        Assert.Equal(("30", "10", "140"), (screen.killsCashTxt!.Value, screen.headshotsCashTxt!.Value, screen.totalCashTxt.Value));
     }
 
     [Theory]
