@@ -22,6 +22,18 @@ public class RouteWalkTests
         return data;
     }
 
+    // The location as the mission bakes it (its mines carved out of the mesh), with the enemy templates.
+    private static (HeadlessHost Host, LocationLayout Layout, EnemyCatalog Catalog) Build(string name)
+    {
+        var host = new HeadlessHost(new World(seed: 7) { RethrowExceptions = true }, frameTime: 1f / 60f);
+        var world = host.World;
+        var layout = Locations.Build(world, name, world.CreateObject("LocationsInfo").Transform)!;
+        Game.Content.WorldObjects.WorldProps.Add(world, layout);
+        layout.BakeNavigation(world);
+        world.CreateObject(AI.NPCManagerName).AddComponent<NPCRegistry>();
+        return (host, layout, EnemyContent.Register(world));
+    }
+
     private sealed class Walker(AI ai, LocationRoute route, float[] legSeconds)
     {
         public AI Ai { get; } = ai;
@@ -37,13 +49,8 @@ public class RouteWalkTests
     [MemberData(nameof(Names))]
     public void Every_enemy_walks_every_route_end_to_end_and_back(string name)
     {
-        var host = new HeadlessHost(new World(seed: 7) { RethrowExceptions = true }, frameTime: 1f / 60f);
+        var (host, layout, catalog) = Build(name);
         var world = host.World;
-        var layout = Locations.Build(world, name, world.CreateObject("LocationsInfo").Transform)!;
-        Game.Content.WorldObjects.WorldProps.Add(world, layout);
-        layout.BakeNavigation(world);
-        world.CreateObject(AI.NPCManagerName).AddComponent<NPCRegistry>();
-        var catalog = EnemyContent.Register(world);
 
         var walkers = new List<Walker>();
         var path = new NavPath(256);
@@ -120,13 +127,8 @@ public class RouteWalkTests
     {
         // An enemy that hears the player runs at the perch, which no path reaches: it ends where the mesh
         // comes nearest. Every such run must get there too.
-        var host = new HeadlessHost(new World(seed: 7) { RethrowExceptions = true }, frameTime: 1f / 60f);
+        var (host, layout, catalog) = Build(name);
         var world = host.World;
-        var layout = Locations.Build(world, name, world.CreateObject("LocationsInfo").Transform)!;
-        Game.Content.WorldObjects.WorldProps.Add(world, layout);
-        layout.BakeNavigation(world);
-        world.CreateObject(AI.NPCManagerName).AddComponent<NPCRegistry>();
-        var catalog = EnemyContent.Register(world);
         Vector3 perch = layout.SpawnPoint.Position;
 
         var runners = new List<(AI Ai, string From, float Allowed)>();
