@@ -151,4 +151,29 @@ public class MissionHudTests
         Assert.Equal(Quaternion.Identity, platform.Rotation);
         Assert.Equal(new Vector3(0f, 4f, 0f), platform.Position);
     }
+
+    [Fact]
+    public void EveryPlannedEnemysArrowShowingAtOnceAllocatesNothing()
+    {
+        var f = new MissionFixture(m =>
+        {
+            m.showStartingMsg = false;
+            m.maxSpawnDelay = m.minSpawnDelay = 0.1f;
+            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 24, maxCount = 24 }];
+        });
+        Assert.True(f.Host.RunUntil(() => f.Mission.enemies.Count == 24, maxFrames: 60 * 10));
+        f.Host.RunGameSeconds(1f);
+        Assert.All(f.Mission.enemyIndicators.Values, a => Assert.False(a.ActiveSelf));
+
+        // The view swings away from the route: every arrow comes up in the same frame, for the first time.
+        var look = f.Mission.smoothMouseLookComponent!;
+        look.minimumX = -360f;
+        look.maximumX = 360f;
+        look.rotationX = 180f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.StepFrames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(f.Mission.enemyIndicators.Values, a => Assert.True(a.ActiveSelf));
+        Assert.Equal(0L, allocated);
+    }
 }
