@@ -39,7 +39,13 @@ public static class HudBuilder
         var holder = world.CreateObject("EnemyIndicators", root);
         var arrows = holder.AddComponent<Canvas>();
         var hudCanvas = gameUi.GetComponent<Canvas>();
-        arrows.MatchWidthOrHeight = hudCanvas?.MatchWidthOrHeight ?? 1f;
+        if (hudCanvas != null)
+        {
+            // Arrows the size the HUD's layout gives them, whatever the screen.
+            arrows.ScaleMode = hudCanvas.ScaleMode;
+            arrows.ReferenceResolution = hudCanvas.ReferenceResolution;
+            arrows.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
+        }
         arrows.SortOrder = (hudCanvas?.SortOrder ?? 10) - 1;
         _ = arrows.Rect;
 
