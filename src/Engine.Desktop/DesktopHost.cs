@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Desktop.Rendering;
@@ -24,6 +25,8 @@ public sealed partial class DesktopHost : IDisposable
         Options = options;
         _shader = shader;
         Renderer = new WorldRenderer(world, shader);
+        if (options.RenderScale is float scale) Renderer.Resolution.Fix(scale);
+        Renderer.Resolution.BudgetMs = 1000f / (options.FrameCap > 0 ? options.FrameCap : 60);
         var old = world.Platform;
         Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath);
         world.Platform = Platform;
@@ -126,6 +129,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>One frame: input, world step (which draws), present.</summary>
     public void RunFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         HandleWindowKeys();
         FeedInput();
         float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
@@ -138,6 +142,13 @@ public sealed partial class DesktopHost : IDisposable
         {
             // A frame whose step failed still presents, so the window keeps answering.
             if (!_drawnThisFrame) Raylib.BeginDrawing();
+            if (!Renderer.Resolution.IsFixed)
+            {
+                // The drawing's own time, without the swap's wait for the display or the frame cap.
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Wait();
+                Renderer.Resolution.Observe((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
             Raylib.EndDrawing();
             FrameCount++;
         }

@@ -18,6 +18,7 @@ public static class DesktopRun
             Fullscreen = options.Fullscreen,
             VSync = options.VSync,
             FrameCap = options.FpsCap,
+            RenderScale = options.RenderScale,
             HighDpi = true,
         };
         if (!DesktopHost.TryCreate(world, desktop, out var host, out var error))

@@ -22,6 +22,7 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
+    public float? RenderScale { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
@@ -34,6 +35,8 @@ public sealed class LaunchOptions
           --fullscreen         start in fullscreen (F11 toggles)
           --fps-cap N          frame rate cap, 0 for none (default 60)
           --no-vsync           do not wait for the display's refresh
+          --render-scale S     draw the 3D world at S (0.25-1) of the window's size; without it the
+                               scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
           --seconds S          quit after S seconds of game time
@@ -75,6 +78,10 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--render-scale":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
+                        return Fail(out error, "--render-scale needs a number from 0.25 to 1.");
+                    o.RenderScale = scale; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) return Fail(out error, "--frames needs a whole number of at least 1.");

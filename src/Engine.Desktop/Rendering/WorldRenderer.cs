@@ -45,6 +45,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         _material.Shader = shader.Shader;
     }
 
+    /// <summary>The share of the screen's size the world is drawn at; the frame's overlays are drawn at full size.</summary>
+    public DynamicResolution Resolution { get; } = new();
+
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int MeshesDrawn { get; private set; }
 
@@ -81,15 +84,22 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             cam.TargetTexture.DrawCount++;
         }
-        bool any = false;
+        int screens = 0;
+        for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].TargetTexture == null) screens++;
+        if (screens == 0)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            return;
+        }
+        float scale = Resolution.Scale;
+        bool scaled = scale < 0.999f && BeginScaledScene(width, height, scale);
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             if (cam.TargetTexture != null) continue;
-            DrawCamera(cam, width, height);
-            any = true;
+            DrawCamera(cam, scaled ? _scene.Texture.Width : width, scaled ? _scene.Texture.Height : height);
         }
-        if (!any) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (scaled) EndScaledScene(width, height);
     }
 
     private RenderTexture2D TargetFor(RenderTarget target)
@@ -186,6 +196,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
