@@ -4,11 +4,17 @@ using EngineMesh = Engine.Rendering.Mesh;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Uploads each engine mesh once (and again after it changes) and hands out its GPU copy.</summary>
+/// <summary>
+/// Uploads each engine mesh once (and again after it changes) and hands out its GPU copy. A sweep (at a
+/// scene load) releases the copies of meshes not asked for since it began, and with them the cache's
+/// hold on the engine meshes, so a scene's merged batches go when the scene goes.
+/// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly GameLog _log;
+    private readonly List<EngineMesh> _stale = new();
+    private int _generation;
 
     public GpuMeshCache(GameLog log) => _log = log;
 
@@ -22,6 +28,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu = new GpuMesh();
             _meshes[mesh] = gpu;
         }
+        gpu.Generation = _generation;
         if (gpu.Version != mesh.Version)
         {
             if (gpu.Valid) Raylib.UnloadMesh(gpu.Mesh);
@@ -36,6 +43,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         return gpu.Valid ? gpu : null;
+    }
+
+    /// <summary>Starts a sweep: meshes asked for from now on stay, the rest go at <see cref="EndSweep"/>.</summary>
+    public void BeginSweep() => _generation++;
+
+    /// <summary>Releases the GPU copies of the meshes not asked for since <see cref="BeginSweep"/>; returns how many.</summary>
+    public int EndSweep()
+    {
+        _stale.Clear();
+        foreach (var (mesh, gpu) in _meshes)
+            if (gpu.Generation != _generation) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            var gpu = _meshes[mesh];
+            if (gpu.Valid) Raylib.UnloadMesh(gpu.Mesh);
+            _meshes.Remove(mesh);
+        }
+        int released = _stale.Count;
+        _stale.Clear();
+        return released;
     }
 
     private static Raylib_cs.Mesh Upload(EngineMesh m)
@@ -71,6 +98,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             r.Indices[i + 2] = (ushort)idx[i + 1];
         }
         Raylib.UploadMesh(ref r, false);
+        // The card holds the vertices now; only the indices stay on this side, as raylib draws indexed
+        // meshes only while it still has them.
+        Raylib.MemFree(r.Vertices);
+        Raylib.MemFree(r.Normals);
+        Raylib.MemFree(r.TexCoords);
+        Raylib.MemFree(r.Colors);
+        r.Vertices = r.Normals = null;
+        r.TexCoords = null;
+        r.Colors = null;
         return r;
     }
 

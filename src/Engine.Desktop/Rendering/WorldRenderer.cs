@@ -73,6 +73,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         MeshesDrawn = 0;
         var rendering = _world.Rendering;
+        PrepareScene(rendering);
         rendering.GetCamerasInOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
         {

@@ -115,8 +115,27 @@ public sealed class RenderWorld : IWorldSystem
         Decals.Reserve(decals * copies);
     }
 
+    private readonly List<GameObject> _preparedSamples = new();
+
+    /// <summary>One switched-off copy of each kind of object the scene prepared ahead of need, for a backend to ready their meshes.</summary>
+    public IReadOnlyList<GameObject> PreparedSamples => _preparedSamples;
+
+    /// <summary>Changes whenever <see cref="PreparedSamples"/> gains an entry or is cleared.</summary>
+    public int PreparedVersion { get; private set; }
+
+    internal void NotePrepared(GameObject sample)
+    {
+        _preparedSamples.Add(sample);
+        PreparedVersion++;
+    }
+
     internal void ForgetReservations()
     {
+        if (_preparedSamples.Count > 0)
+        {
+            _preparedSamples.Clear();
+            PreparedVersion++;
+        }
         Renderers.ForgetReservations();
         Lights.ForgetReservations();
         Emitters.ForgetReservations();

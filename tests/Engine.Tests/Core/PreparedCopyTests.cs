@@ -78,16 +78,22 @@ public class PreparedCopyTests
     public void A_scene_load_destroys_the_kept_copies_and_a_destroyed_copy_is_never_handed_out()
     {
         var (world, journal, template) = Setup();
-        world.Scenes.Register("A", w => w.Prepare(template, 3));
+        world.Scenes.Register("A", w => { _ = w.Rendering; w.Prepare(template, 3); });
         world.Scenes.Register("B", _ => { });
         world.Scenes.Load("A");
         world.Step(0.02f);
         Assert.Equal(3, world.PreparedCount(template));
         int before = world.ObjectCount;
 
+        // The renderer is told which kinds the scene keeps ready, so it can upload their meshes at the load.
+        Assert.Single(world.Rendering.PreparedSamples);
+        int version = world.Rendering.PreparedVersion;
+
         world.Scenes.Load("B");
         world.Step(0.02f);
         Assert.Equal(0, world.PreparedCount(template));
+        Assert.Empty(world.Rendering.PreparedSamples);
+        Assert.NotEqual(version, world.Rendering.PreparedVersion);
         Assert.Equal(before - 6, world.ObjectCount);
         Assert.DoesNotContain(journal, e => e.EndsWith(".OnDestroy", StringComparison.Ordinal));
 
