@@ -14,6 +14,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly GameLog _log;
     private readonly List<EngineMesh> _stale = new();
+    private readonly Stack<GpuMesh> _spare = new();
     private int _generation;
 
     public GpuMeshCache(GameLog log) => _log = log;
@@ -25,7 +26,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
             _meshes[mesh] = gpu;
         }
         gpu.Generation = _generation;
@@ -45,6 +46,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu.Valid ? gpu : null;
     }
 
+    /// <summary>Room for <paramref name="extra"/> more meshes, so copies that bring their own meshes in play add them without allocating.</summary>
+    public void Reserve(int extra)
+    {
+        if (extra <= 0) return;
+        _meshes.EnsureCapacity(_meshes.Count + extra);
+        while (_spare.Count < extra) _spare.Push(new GpuMesh());
+    }
+
     /// <summary>Starts a sweep: meshes asked for from now on stay, the rest go at <see cref="EndSweep"/>.</summary>
     public void BeginSweep() => _generation++;
 
@@ -59,6 +68,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var gpu = _meshes[mesh];
             if (gpu.Valid) Raylib.UnloadMesh(gpu.Mesh);
             _meshes.Remove(mesh);
+            gpu.Mesh = default;
+            gpu.Valid = false;
+            gpu.Version = -1;
+            _spare.Push(gpu);
         }
         int released = _stale.Count;
         _stale.Clear();

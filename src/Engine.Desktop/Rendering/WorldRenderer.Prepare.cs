@@ -10,6 +10,9 @@ public sealed partial class WorldRenderer
     private readonly List<RenderTarget> _staleTargets = new();
     private int _preparedLoad = -1, _preparedVersion = -1;
 
+    // Meshes made in play beyond the prepared copies' (a mark, a fresh body part) get room too.
+    private const int SpareMeshes = 64;
+
     /// <summary>Meshes of earlier scenes released from the graphics card so far.</summary>
     public int MeshesReleased { get; private set; }
 
@@ -39,7 +42,9 @@ public sealed partial class WorldRenderer
             MeshesReleased += _meshes.EndSweep();
             ReleaseUnusedTargets(rendering);
         }
+        // Each renderer still to come (the prepared copies' among them) may bring a mesh of its own.
         int room = renderers.Capacity;
+        _meshes.Reserve(room - renderers.Count + SpareMeshes);
         if (_opaque.Length < room) Grow(ref _opaque, ref _opaqueKeys, room);
         if (_transparent.Length < room) Grow(ref _transparent, ref _transparentKeys, room);
     }
