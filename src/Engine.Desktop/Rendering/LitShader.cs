@@ -11,9 +11,10 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    // Everything is lit and fogged per vertex: the low-poly world's faces are flat, so the sun lights a
-    // face alike at its corners and at its middle, and the pixels, the bulk of a software renderer's
-    // work, only multiply. Two-sided surfaces turn each normal to the eye, as the face would be seen.
+    // Light is worked out per vertex: the low-poly world's faces are flat, so the sun lights a face alike
+    // at its corners and at its middle, and the pixels, the bulk of a software renderer's work, only
+    // multiply. Two-sided surfaces turn each normal to the eye, as the face would be seen. Fog stays per
+    // pixel: the sea and the ground are a few huge triangles, whose far corners would fog their near parts.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -36,7 +37,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragFog;
+        out vec3 fragToEye;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -63,8 +64,7 @@ internal sealed class LitShader : IDisposable
                 }
                 fragLight = light;
             }
-            fragFog = surface.y > 0.5 && fogRange.y > fogRange.x
-                ? clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fragToEye = toEye;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -74,15 +74,20 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragFog;
+        in vec3 fragToEye;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 surface;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+            vec3 rgb = base.rgb * fragLight;
+            if (surface.y > 0.5 && fogRange.y > fogRange.x)
+                rgb = mix(rgb, fogColor, clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+            finalColor = vec4(rgb, base.a);
         }
         """;
 

@@ -22,7 +22,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
     private readonly List<Camera> _cameras = new();
-    private Material _material;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private float[] _opaqueKeys = new float[256];
@@ -41,8 +40,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         _meshes = new GpuMeshCache(world.Log);
         _textures = new TextureCache(world);
         if (world.Resources.Load<TextureData>(SoftDotName) == null) world.Resources.Register(SoftDotName, TextureData.SoftDot(64));
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Shader;
     }
 
     /// <summary>The share of the screen's size the world is drawn at; the frame's overlays are drawn at full size.</summary>
@@ -201,7 +198,5 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
-        // The material's shader is the lit shader, unloaded by its owner; free only the maps.
-        Raylib.MemFree(_material.Maps);
     }
 }
