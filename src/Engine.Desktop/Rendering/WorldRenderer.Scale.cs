@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -27,8 +28,27 @@ public sealed partial class WorldRenderer
         // The whole picture's 2D and 3D coordinates land in the smaller viewport; the scissor keeps the
         // clears inside it too.
         Rlgl.Viewport(0, 0, _sceneWidth, _sceneHeight);
+        if (!BeginWindow(_world.Rendering, _sceneWidth, _sceneHeight, width, height))
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, _sceneWidth, _sceneHeight);
+        }
+        return true;
+    }
+
+    // While the UI covers all but a window of the screen (a scope's lens), the world is drawn only there:
+    // the scissor takes the window from screen pixels to the drawn picture's pixels, rounded outwards.
+    private static bool BeginWindow(RenderWorld rendering, int pixelsWide, int pixelsHigh, int screenWidth, int screenHeight)
+    {
+        if (rendering.Window is not { } window || !window.TryGetScreenRect(out var rect)) return false;
+        float sx = pixelsWide / (float)screenWidth, sy = pixelsHigh / (float)screenHeight;
+        int x0 = int.Clamp((int)float.Floor(rect.X * sx), 0, pixelsWide), y0 = int.Clamp((int)float.Floor(rect.Y * sy), 0, pixelsHigh);
+        int x1 = int.Clamp((int)float.Ceiling((rect.X + rect.Width) * sx), 0, pixelsWide);
+        int y1 = int.Clamp((int)float.Ceiling((rect.Y + rect.Height) * sy), 0, pixelsHigh);
+        if (x1 <= x0 || y1 <= y0) return false;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, _sceneWidth, _sceneHeight);
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
         return true;
     }
 

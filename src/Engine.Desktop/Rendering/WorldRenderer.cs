@@ -91,6 +91,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         }
         float scale = Resolution.Scale;
         bool scaled = scale < 0.999f && BeginScaledScene(width, height, scale);
+        bool windowed = !scaled && BeginWindow(rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), width, height);
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
@@ -98,6 +99,11 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             DrawCamera(cam, scaled ? _scene.Texture.Width : width, scaled ? _scene.Texture.Height : height);
         }
         if (scaled) EndScaledScene(width, height);
+        if (windowed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
     }
 
     private RenderTexture2D TargetFor(RenderTarget target)

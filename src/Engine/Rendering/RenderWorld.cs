@@ -21,6 +21,9 @@ public sealed class RenderWorld : IWorldSystem
     public RenderList<TrailRenderer> Trails { get; } = new();
     public RenderList<Decal> Decals { get; } = new();
 
+    /// <summary>The rectangle the screen's world shows through when the UI covers the rest (a scope), else none.</summary>
+    public Engine.UI.WorldWindow? Window { get; internal set; }
+
     /// <summary>Light every surface gets, whatever faces it.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.38f, 0.45f);
 
