@@ -50,6 +50,9 @@ public sealed partial class DesktopHost : IDisposable
 
     public bool CursorCaptured { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in the last frame's end-of-drawing call (batch flush, swap, and the frame cap's wait).</summary>
+    public long LastPresentTicks { get; private set; }
+
     /// <summary>
     /// Opens the window. Fails with a message naming what is missing (a display, OpenGL 3.3, a working
     /// shader) and how to run without a window; the caller prints it and exits with code 1.
@@ -142,6 +145,8 @@ public sealed partial class DesktopHost : IDisposable
         {
             // A frame whose step failed still presents, so the window keeps answering.
             if (!_drawnThisFrame) Raylib.BeginDrawing();
+            // Present counts the wait for the rasteriser, whether the finish below or the swap does it.
+            long presentStart = Stopwatch.GetTimestamp();
             if (!Renderer.Resolution.IsFixed)
             {
                 // The drawing's own time, without the swap's wait for the display or the frame cap.
@@ -150,6 +155,7 @@ public sealed partial class DesktopHost : IDisposable
                 Renderer.Resolution.Observe((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             Raylib.EndDrawing();
+            LastPresentTicks = Stopwatch.GetTimestamp() - presentStart;
             FrameCount++;
         }
     }
