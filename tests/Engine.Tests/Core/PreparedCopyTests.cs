@@ -121,6 +121,30 @@ public class PreparedCopyTests
     }
 
     [Fact]
+    public void A_crowd_of_prepared_copies_with_colliders_wakes_without_growing_the_physics_tree()
+    {
+        var world = new World(seed: 1) { RethrowExceptions = true };
+        _ = world.Physics;
+        // A soldier's hit boxes: more colliders per copy than the tree's first few hundred nodes hold.
+        var template = new Template("soldier", w =>
+        {
+            var root = w.CreateObject("soldier");
+            root.AddComponent<Engine.Physics.RigidBody>().IsKinematic = true;
+            for (int k = 0; k < 12; k++) w.CreateObject("part" + k, root.Transform).At(new Vector3(0f, k * 2f, 0f), Quaternion.Identity).AddComponent<Engine.Physics.BoxCollider>();
+            return root;
+        });
+        world.Prepare(template, 60);
+        // The first copy meets each code path once (as the game's first seconds do); the crowd follows.
+        world.Instantiate(template);
+        world.Step(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 60; i++) world.Instantiate(template, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+        world.Step(0.02f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Objects_a_scene_builds_switched_off_switch_on_in_play_without_allocating()
     {
         var world = new World(seed: 1) { RethrowExceptions = true };
