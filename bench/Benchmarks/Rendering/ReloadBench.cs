@@ -9,9 +9,6 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Desktop.Ui;
 using Engine.Hosting;
-using Engine.Persistence;
-using Engine.Platform;
-using Game.Content;
 
 namespace Benchmarks.Rendering;
 
@@ -46,15 +43,7 @@ public static class ReloadBench
             }
         }
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
-        Directory.CreateDirectory(dataDir);
-        var world = new World(seed);
-        world.Log.ConsoleLevel = LogLevel.Warning;
-        world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
-        if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, false);
-        world.Scenes.Load("Game");
-        Game.Autoplay.AutoPlayer.AddTo(world);
+        var world = MissionWorld.Create(seed, dataDir);
         Action step;
         IDisposable? window = null;
         if (headless)

@@ -2,9 +2,6 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Desktop.Ui;
-using Engine.Persistence;
-using Engine.Platform;
-using Game.Content;
 using Raylib_cs;
 
 namespace Benchmarks.Rendering;
@@ -24,16 +21,7 @@ public static partial class RenderBench
             variants.Add(s == "dynamic" ? new MissionVariant("dynamic", null)
                 : new MissionVariant("scale " + s, float.Parse(s, System.Globalization.CultureInfo.InvariantCulture)));
         string dataDir = Path.Combine(Path.GetTempPath(), $"renderbench-{Environment.ProcessId}");
-        Directory.CreateDirectory(dataDir);
-        var world = new World(seed);
-        world.Log.ConsoleLevel = LogLevel.Warning;
-        world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
-        if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, false);
-        _ = new Game.Mission.CrowdScenario(world, enemies);
-        world.Scenes.Load("Game");
-        Game.Autoplay.AutoPlayer.AddTo(world);
+        var world = MissionWorld.Create(seed, dataDir, enemies);
         var options = new DesktopOptions { Title = "Render bench", VSync = false, Resizable = false, FixedFrameTime = 1f / 60f };
         if (!DesktopHost.TryCreate(world, options, out var host, out var error))
         {
