@@ -151,8 +151,11 @@ public sealed partial class DesktopHost : IDisposable
             {
                 // The drawing's own time, without the swap's wait for the display or the frame cap.
                 Rlgl.DrawRenderBatchActive();
+                long finish = Stopwatch.GetTimestamp();
                 GlFinish.Wait();
-                Renderer.Resolution.Observe((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                long end = Stopwatch.GetTimestamp();
+                float pixels = (float)(Stopwatch.GetElapsedTime(finish, end).TotalMilliseconds + Renderer.LastSceneWaitMs);
+                Renderer.Resolution.Observe((float)Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, pixels);
             }
             Raylib.EndDrawing();
             LastPresentTicks = Stopwatch.GetTimestamp() - presentStart;

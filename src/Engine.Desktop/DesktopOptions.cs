@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public int FrameCap { get; set; }
 
     /// <summary>Share of the window's size the 3D world is drawn at (0.25-1); unset, it follows the frame time between 0.5 and 1.</summary>
-    public float? RenderScale { get; set; }
+    public float? RenderScale { get; set; } = 1f;
 
     /// <summary>Asks for a full-resolution framebuffer on high-density screens.</summary>
     public bool HighDpi { get; set; }

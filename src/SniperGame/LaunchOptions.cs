@@ -22,7 +22,8 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
-    public float? RenderScale { get; private set; }
+    /// <summary>The world's render scale; none lets it follow the frame time.</summary>
+    public float? RenderScale { get; private set; } = 1f;
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
@@ -35,8 +36,8 @@ public sealed class LaunchOptions
           --fullscreen         start in fullscreen (F11 toggles)
           --fps-cap N          frame rate cap, 0 for none (default 60)
           --no-vsync           do not wait for the display's refresh
-          --render-scale S     draw the 3D world at S (0.25-1) of the window's size; without it the
-                               scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
+          --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
+                               'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
           --seconds S          quit after S seconds of game time
@@ -79,8 +80,10 @@ public sealed class LaunchOptions
                     o.FpsCap = cap; break;
                 case "--no-vsync": o.VSync = false; break;
                 case "--render-scale":
-                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
-                        return Fail(out error, "--render-scale needs a number from 0.25 to 1.");
+                    string? scaleText = Value();
+                    if (scaleText == "auto") { o.RenderScale = null; break; }
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
+                        return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
                     o.RenderScale = scale; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":

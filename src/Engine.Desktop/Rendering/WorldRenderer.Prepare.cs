@@ -7,6 +7,7 @@ namespace Engine.Desktop.Rendering;
 public sealed partial class WorldRenderer
 {
     private readonly List<MeshRenderer> _sampleRenderers = new();
+    private readonly List<Decal> _sampleDecals = new();
     private readonly List<RenderTarget> _staleTargets = new();
     private int _preparedLoad = -1, _preparedVersion = -1;
 
@@ -35,8 +36,15 @@ public sealed partial class WorldRenderer
             if (samples[s].IsDestroyed) continue;
             samples[s].GetComponentsInChildren(_sampleRenderers, includeInactive: true);
             foreach (var r in _sampleRenderers) Ready(r);
+            samples[s].GetComponentsInChildren(_sampleDecals, includeInactive: true);
+            foreach (var d in _sampleDecals)
+                if (d.TextureName != null) _textures.Get(d.TextureName);
         }
         _sampleRenderers.Clear();
+        _sampleDecals.Clear();
+        for (int i = 0; i < rendering.Decals.Count; i++)
+            if (rendering.Decals[i].TextureName is { } mark) _textures.Get(mark);
+        if (_softDot.Id == 0) _softDot = _textures.Get(SoftDotName);
         if (newScene)
         {
             MeshesReleased += _meshes.EndSweep();

@@ -52,8 +52,12 @@ public sealed partial class WorldRenderer
         return true;
     }
 
+    /// <summary>How long the last frame waited for its scaled world to be drawn before stretching it (0 at full size).</summary>
+    public double LastSceneWaitMs { get; private set; }
+
     private void EndScaledScene(int width, int height)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
@@ -67,5 +71,7 @@ public sealed partial class WorldRenderer
         Raylib.DrawTexturePro(_scene.Texture, source, dest, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        // The stretch reads the picture, so the driver finishes drawing it first: that wait is the world's pixels.
+        LastSceneWaitMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

@@ -69,6 +69,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     public void DrawFrame(int width, int height)
     {
         MeshesDrawn = 0;
+        LastSceneWaitMs = 0;
         var rendering = _world.Rendering;
         PrepareScene(rendering);
         rendering.GetCamerasInOrder(_cameras);

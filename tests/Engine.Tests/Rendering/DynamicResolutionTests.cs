@@ -5,18 +5,21 @@ namespace Engine.Tests.Rendering;
 public class DynamicResolutionTests
 {
     // A frame of a software renderer: a fixed part plus a part that grows with the pixels drawn.
-    private static float FrameMs(float fixedMs, float fullPixelsMs, float scale) => fixedMs + fullPixelsMs * scale * scale;
+    private static float FrameMs(float fixedMs, float fullPixelsMs, float scale) => fixedMs + PixelMs(fullPixelsMs, scale);
+
+    private static float PixelMs(float fullPixelsMs, float scale) => fullPixelsMs * scale * scale;
 
     private static DynamicResolution RunFrames(float fixedMs, float fullPixelsMs, int frames, DynamicResolution? resolution = null)
     {
         var r = resolution ?? new DynamicResolution();
-        for (int i = 0; i < frames; i++) r.Observe(FrameMs(fixedMs, fullPixelsMs, r.Scale));
+        for (int i = 0; i < frames; i++) r.Observe(FrameMs(fixedMs, fullPixelsMs, r.Scale), PixelMs(fullPixelsMs, r.Scale));
         return r;
     }
 
     [Theory]
     [InlineData(2f, 8f, 1f)]      // plenty of room: full size
     [InlineData(5f, 40f, 0.5f)]   // hopeless even at half size: it stops at the floor
+    [InlineData(22f, 4f, 1f)]     // late, but not for the pixels: a smaller picture would not help
     public void The_scale_stays_within_its_bounds(float fixedMs, float pixelsMs, float expected)
     {
         Assert.Equal(expected, RunFrames(fixedMs, pixelsMs, 2000).Scale, 3);
@@ -31,7 +34,7 @@ public class DynamicResolutionTests
         {
             float ms = FrameMs(4f, 16f, r.Scale);
             worst = float.Max(worst, ms);
-            r.Observe(ms);
+            r.Observe(ms, PixelMs(16f, r.Scale));
             low = float.Min(low, r.Scale);
             high = float.Max(high, r.Scale);
         }
