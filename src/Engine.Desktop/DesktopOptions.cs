@@ -15,6 +15,8 @@ public sealed class DesktopOptions
 
     /// <summary>Share of the window's size the 3D world is drawn at (0.25-1); unset, it follows the frame time between 0.5 and 1.</summary>
     public float? RenderScale { get; set; } = 1f;
+    /// <summary>Asks the GL driver for a 4x multisampled framebuffer (smooth thin edges; costly on a software driver).</summary>
+    public bool Msaa { get; set; }
 
     /// <summary>Asks for a full-resolution framebuffer on high-density screens.</summary>
     public bool HighDpi { get; set; }

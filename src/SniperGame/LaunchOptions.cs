@@ -24,6 +24,7 @@ public sealed class LaunchOptions
     public bool VSync { get; private set; } = true;
     /// <summary>The world's render scale; none lets it follow the frame time.</summary>
     public float? RenderScale { get; private set; } = 1f;
+    public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
@@ -38,6 +39,7 @@ public sealed class LaunchOptions
           --no-vsync           do not wait for the display's refresh
           --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
                                'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
+          --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
           --seconds S          quit after S seconds of game time
@@ -85,6 +87,7 @@ public sealed class LaunchOptions
                     if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
                         return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
                     o.RenderScale = scale; break;
+                case "--msaa": o.Msaa = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) return Fail(out error, "--frames needs a whole number of at least 1.");

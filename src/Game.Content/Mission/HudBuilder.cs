@@ -33,10 +33,21 @@ public static class HudBuilder
         var hud = gameUi.AddComponent<GameUI>();
         var root = gameUi.Transform;
 
-        // Under everything else on the canvas: arrows must never cover a button.
+        // Arrows must never cover a button: they draw on a canvas of their own just below the HUD's (and
+        // above the scope). Being a later child keeps the controls first among the canvas's children,
+        // in the order that numbers them for Controls.EnableButton.
         var holder = world.CreateObject("EnemyIndicators", root);
-        holder.AddComponent<UiRect>().Stretch();
-        holder.Transform.SetSiblingIndex(0);
+        var arrows = holder.AddComponent<Canvas>();
+        var hudCanvas = gameUi.GetComponent<Canvas>();
+        if (hudCanvas != null)
+        {
+            // Arrows the size the HUD's layout gives them, whatever the screen.
+            arrows.ScaleMode = hudCanvas.ScaleMode;
+            arrows.ReferenceResolution = hudCanvas.ReferenceResolution;
+            arrows.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
+        }
+        arrows.SortOrder = (hudCanvas?.SortOrder ?? 10) - 1;
+        _ = arrows.Rect;
 
         var hpBox = Box(world, root, "HP", new(0f, 1f), new(0f, 1f), new(30f, -30f), new(250f, 90f));
         var icon = world.CreateObject("HPIcon", hpBox.Transform).AddComponent<Image>();
@@ -70,7 +81,24 @@ public static class HudBuilder
         broken.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
         hud.brokenScopeImg = broken;
 
+        // The aim mark at 1X: the scope's cross takes over when it comes up.
+        var dot = world.CreateObject("AimDot", root).AddComponent<Image>();
+        dot.Sprite = HudTextures.AimDot;
+        dot.RaycastTarget = false;
+        dot.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(14f, 14f));
+
         var controls = gameUi.GetComponent<Controls>();
+        if (controls != null) controls.aimDot = dot.GameObject;
+
+        var notices = gameUi.AddComponent<HudNotices>();
+        notices.noticeTxt = Label(world, root, "NoticeTxt", "", 34f, TextAlign.MiddleCenter);
+        notices.noticeTxt.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 190f), new(900f, 50f));
+        notices.noticeTxt.Color = new UiColor(1f, 0.86f, 0.45f, 1f);
+        notices.bannerTxt = Label(world, root, "KillBannerTxt", "", 60f, TextAlign.MiddleCenter);
+        notices.bannerTxt.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -160f), new(700f, 80f));
+        notices.bannerTxt.Color = new UiColor(0.95f, 0.3f, 0.22f, 1f);
+        notices.killSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: false);
+        notices.headshotSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: true);
         hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
         hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
         hud.playerHpColors =

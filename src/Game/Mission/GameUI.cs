@@ -22,19 +22,36 @@ public sealed class GameUI : Component
     public GameObject? pauseScreen;
     public PauseScreen? pauseScreenHandler;
 
-    private int _shownBullets = int.MinValue, _shownCapacity = int.MinValue;
     private string[] _ammoTexts = [];
 
     private static string AmmoText(int bullets, int ammo) => string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
 
     // Escape and a lost window focus on the desktop pause through the same screen as the pause button.
-    protected override void OnEnable() => Player.DesktopControls.PauseRequested += OnPauseRequested;
+    protected override void OnEnable()
+    {
+        Player.DesktopControls.PauseRequested += OnPauseRequested;
+        Player.DesktopControls.PauseKeyPressed += OnPauseKeyPressed;
+    }
 
-    protected override void OnDisable() => Player.DesktopControls.PauseRequested -= OnPauseRequested;
+    protected override void OnDisable()
+    {
+        Player.DesktopControls.PauseRequested -= OnPauseRequested;
+        Player.DesktopControls.PauseKeyPressed -= OnPauseKeyPressed;
+    }
 
+    private bool PauseShown => pauseScreen != null && pauseScreen.ActiveSelf;
+
+    // While another screen holds the game frozen (the mission briefing) it stays in front: no pause over it.
     private void OnPauseRequested(object? sender, EventArgs e)
     {
-        if (pauseScreen == null || !pauseScreen.ActiveSelf) PauseBtn_OnClick();
+        if (!PauseShown && World.Time.TimeScale > 0f) PauseBtn_OnClick();
+    }
+
+    /// <summary>Escape toggles the pause screen: it resumes as the Resume button does.</summary>
+    private void OnPauseKeyPressed(object? sender, EventArgs e)
+    {
+        if (PauseShown) pauseScreenHandler?.ResumeBtn_OnClick();
+        else OnPauseRequested(sender, e);
     }
 
     protected override void Start()
@@ -72,12 +89,10 @@ public sealed class GameUI : Component
         }
     }
 
-    /// <summary>Loaded bullets over magazine capacity, as "7/10".</summary>
+    /// <summary>Loaded bullets over magazine capacity, as "7/10"; written on every call, so it also replaces a text set by <see cref="SetAmmoTxt"/>.</summary>
     public void UpdateAmmo(int bullets, int ammo)
     {
-        if (ammoTxt == null || (bullets == _shownBullets && ammo == _shownCapacity)) return;
-        _shownBullets = bullets;
-        _shownCapacity = ammo;
+        if (ammoTxt == null) return;
         // "0/N" to "N/N" are written once per magazine size, so a shot builds no text.
         if (ammo >= 0 && _ammoTexts.Length != ammo + 1)
         {
@@ -96,6 +111,8 @@ public sealed class GameUI : Component
     public void PauseBtn_OnClick()
     {
         AudioManager.Instance?.PlayBtnSound();
+        // Resume goes back to running time, or keeps it frozen if something else had frozen it already.
+        if (pauseScreenHandler != null) pauseScreenHandler.resumeTimeScale = World.Time.TimeScale > 0f ? 1f : 0f;
         World.Time.TimeScale = 0f;
         pauseScreenHandler?.SetVisibility(true);
     }

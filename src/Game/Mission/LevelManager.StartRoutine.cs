@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Game.Common;
 using Game.FrontEnd;
+using Game.Player;
 
 namespace Game.Mission;
 
@@ -41,15 +42,19 @@ public sealed partial class LevelManager
         if (input != null) input.Enabled = enabled;
     }
 
-    /// <summary>Freezes the game and shows the starting message; the routine ends as soon as the popup is up.</summary>
+    /// <summary>
+    /// Shows the starting message and freezes the game behind it; the routine ends as soon as the popup is
+    /// up. The freeze waits for the popup: a message that cannot come up must not leave the mission frozen
+    /// with no button to go on.
+    /// </summary>
     private IEnumerator ShowStartingMsgCo(float delay)
     {
         yield return new WaitSeconds(delay);
-        World.Time.TimeScale = 0f;
         if (popupTemplate == null) yield break;
         var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
         if (popup == null) yield break;
-        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        World.Time.TimeScale = 0f;
+        popup.SetupPopup(startingInfoHeading, StartingMessage(), () =>
         {
             AudioManager.Instance?.PlayBtnSound();
             popup.DestroyPopup();
@@ -57,6 +62,14 @@ public sealed partial class LevelManager
         }, null);
         if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "GOT IT";
         popup.HideCloseBtn();
+    }
+
+    /// <summary>The starting message in the words of the controls in use: the mouse and keys, or the touch screen.</summary>
+    private string StartingMessage()
+    {
+        var desktop = gameUI?.GetComponent<DesktopControls>();
+        bool mouse = desktop != null && desktop.scheme == ControlScheme.MouseLook;
+        return mouse && startingInfoMsgDesktop.Length > 0 ? startingInfoMsgDesktop : startingInfoMsg;
     }
 
     /// <summary>After a delay in game time, plays one of the clips at the player's position and calls back.</summary>
