@@ -85,6 +85,13 @@ public static partial class EnemyContent
             light.Enabled = false;
             attack.muzzleLight = light;
         }
+        var spotted = world.CreateObject("Spotted Marker", root.Transform).At(new Vector3(0f, 2.25f * scale, 0f));
+        var aware = root.AddComponent<AwarenessMarker>();
+        aware.AIComponent = ai;
+        aware.marker = spotted.AddComponent<MeshRenderer>().Set(kit.AwareMesh, kit.AwareMaterial);
+        aware.marker.Enabled = false;
+        aware.head = model.FindDeep(HumanoidParts.Skull);
+        aware.sightMask = Game.Content.Player.RifleBuilder.BulletMask;
         var tracer = world.CreateObject("Tracer", root.Transform).AddComponent<LineRenderer>();
         tracer.StartWidth = 0.035f;
         tracer.EndWidth = 0.015f;

@@ -44,6 +44,7 @@ public static class GameScene
 
         var gameUi = w.Instantiate(w.Resources.Load<Template>(PlayerContent.GameUiPath)!);
         var (_, indicators) = HudBuilder.Build(w, gameUi);
+        DamageIndicatorBuilder.Build(w, gameUi);
 
         var mission = w.CreateObject("LevelManager").AddComponent<LevelManager>();
         Configure(w, mission, indicators);

@@ -18,7 +18,7 @@ public static class HudTextures
         world.Resources.Register(BrokenScope, Paint(512, 512, CrackPixel));
     }
 
-    private static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
+    internal static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
     {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
