@@ -130,6 +130,8 @@ public static partial class EnemyContent
         source.MaxDistance = 400f;
         source.Rolloff = AudioRolloff.Logarithmic;
         source.DopplerLevel = 0f;
+        // A far shot is a dull crack: its highs fade beyond 30 m.
+        source.Source.LowPassDistance = 30f;
     }
 
     // What is left of an enemy: its body without colliders, falling by one of two death clips, removed after a while.

@@ -111,10 +111,26 @@ public static partial class EnemyContent
         ai.eyeHeight = 1.6f * tuning.Scale;
         ai.footSteps = steps;
         ai.footStepVol = 0.6f;
+        ai.footstepsFx = HearStepsFromThePerch(ai.footstepsFx ?? root.AddComponent<AudioSource>(), ai.footStepVol);
         ai.walkOnPatrol = true;
         Arm(world, root, body, ai, tuning.Scale, gun, kit, deadBody);
         return root;
     });
+
+    // The AI makes its footstep voice carry 10 m, which no perch is that close to: an enemy walking below
+    // the perch (15-40 m from the player's ear) is heard, dull and quiet, and one across the field is not.
+    private static AudioSource HearStepsFromThePerch(AudioSource steps, float volume)
+    {
+        steps.Volume = volume;
+        steps.SpatialBlend = 1f;
+        steps.DopplerLevel = 0f;
+        steps.BypassEffects = steps.BypassListenerEffects = steps.BypassReverbZones = true;
+        steps.MinDistance = 4f;
+        steps.MaxDistance = 45f;
+        steps.Rolloff = AudioRolloff.Linear;
+        steps.Source.LowPassDistance = 12f;
+        return steps;
+    }
 
     private static Color C(float r, float g, float b) => new(r, g, b);
 

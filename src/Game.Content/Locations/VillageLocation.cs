@@ -100,8 +100,8 @@ public static partial class VillageLocation
         const float Opening = 6.4f;
         for (int i = 0; i < 4; i++)
         {
-            float x = (i & 1) == 0 ? -2.8f : 2.8f, z = (i & 2) == 0 ? -2.8f : 2.8f;
-            kit.Box("Belfry Pillar", new Vector3(x, Floor, z), new Vector3(0.28f, Opening, 0.28f), stone, "Stone", nav: NavRole.None, parent: g);
+            float x = (i & 1) == 0 ? -2.89f : 2.89f, z = (i & 2) == 0 ? -2.89f : 2.89f;
+            kit.Box("Belfry Pillar", new Vector3(x, Floor, z), new Vector3(0.22f, Opening, 0.22f), stone, "Stone", nav: NavRole.None, parent: g);
         }
         kit.Box("Belfry Sill", new Vector3(0f, Floor, -2.85f), new Vector3(6f, 0.9f, 0.3f), stone, "Stone", nav: NavRole.None, parent: g);
         kit.Box("Belfry Lintel", new Vector3(0f, Floor + Opening, 0f), new Vector3(6.4f, 0.5f, 6.4f), stone * 0.85f, "Stone", nav: NavRole.None, parent: g);
@@ -111,6 +111,6 @@ public static partial class VillageLocation
         for (int i = 0; i < 8; i++)
             kit.Box("Gravestone", new Vector3(-12f + (i % 4) * 2.2f, 0f, -6f - (i / 4) * 3f), new Vector3(0.7f, 0.9f, 0.2f), FieldStone, "Stone", parent: g);
         LocationProps.Fir(kit, g, new Vector3(10f, 0f, -4f), 9f, 3);
-        return kit.SpawnPoint(new Vector3(0f, Floor, -0.2f), 0f);
+        return kit.SpawnPoint(new Vector3(0f, Floor, 1f), 0f);
     }
 }

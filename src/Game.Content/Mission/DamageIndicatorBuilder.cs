@@ -14,14 +14,18 @@ public static class DamageIndicatorBuilder
     /// <summary>As many arcs as shooters are shown at once.</summary>
     public const int Arcs = 4;
 
+    /// <summary>Over the pain flash (100), under the pause and result screens.</summary>
+    public const int SortOrder = 110;
+
     public static DamageIndicator Build(World world, GameObject gameUi)
     {
         if (world.Resources.Load<TextureData>(ArcTexture) == null)
             world.Resources.Register(ArcTexture, HudTextures.Paint(256, 64, ArcPixel));
         var holder = world.CreateObject("DamageArcs", gameUi.Transform);
         holder.AddComponent<UiRect>().Stretch();
-        // Above the enemy arrows, under every button.
-        holder.Transform.SetSiblingIndex(1);
+        // A canvas of its own drawn over the red flash of the hit, so the arc is not lost in it; it still
+        // hides with the rest of the HUD.
+        holder.AddComponent<Canvas>().SortOrder = SortOrder;
         var images = new Image[Arcs];
         for (int i = 0; i < Arcs; i++)
         {

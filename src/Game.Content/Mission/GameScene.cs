@@ -36,7 +36,9 @@ public static class GameScene
         {
             var layout = build(w, locations.Transform);
             StaticBatcher.Combine(w, layout.Root);
-            layout.Root.GameObject.AddComponent<LocationSetup>().layout = layout;
+            var setup = layout.Root.GameObject.AddComponent<LocationSetup>();
+            setup.layout = layout;
+            setup.ambience = AmbienceSounds.AddTo(w, layout);
             AddCivilian(w, layout);
         }
 

@@ -48,13 +48,13 @@ internal static class HandsModel
     private static Mesh LeftArm()
     {
         var b = new MeshBuilder();
-        // Palm under the fore-end, fingers up its right side, the thumb up its left.
-        Box(b, new Vector3(0.003f, -0.05f, 0.345f), new Vector3(0.08f, 0.028f, 0.1f), Glove, 0f);
-        Box(b, new Vector3(0.036f, -0.022f, 0.35f), new Vector3(0.022f, 0.05f, 0.09f), Knuckles, 0f);
-        Box(b, new Vector3(0.033f, 0.006f, 0.35f), new Vector3(0.02f, 0.012f, 0.085f), Glove, 0f);
-        Box(b, new Vector3(-0.034f, -0.024f, 0.335f), new Vector3(0.02f, 0.044f, 0.07f), Glove, 0f);
-        Beam(b, new Vector3(-0.006f, -0.06f, 0.3f), new Vector3(-0.025f, -0.075f, 0.27f), 0.06f, 0.056f, Cuff);
-        Beam(b, new Vector3(-0.02f, -0.07f, 0.28f), new Vector3(-0.24f, -0.34f, 0.02f), 0.076f, 0.086f, Sleeve);
+        // Palm under the fore-end near its back end, fingers up its right side, the thumb up its left.
+        Box(b, new Vector3(0.003f, -0.052f, 0.285f), new Vector3(0.09f, 0.032f, 0.11f), Glove, 0f);
+        Box(b, new Vector3(0.04f, -0.022f, 0.29f), new Vector3(0.026f, 0.058f, 0.1f), Knuckles, 0f);
+        Box(b, new Vector3(0.036f, 0.01f, 0.29f), new Vector3(0.022f, 0.014f, 0.095f), Glove, 0f);
+        Box(b, new Vector3(-0.038f, -0.022f, 0.275f), new Vector3(0.024f, 0.05f, 0.08f), Glove, 0f);
+        Beam(b, new Vector3(-0.006f, -0.062f, 0.24f), new Vector3(-0.03f, -0.08f, 0.205f), 0.066f, 0.06f, Cuff);
+        Beam(b, new Vector3(-0.025f, -0.075f, 0.215f), new Vector3(-0.25f, -0.34f, -0.03f), 0.08f, 0.09f, Sleeve);
         return b.ToMesh("Left arm");
     }
 
