@@ -72,8 +72,7 @@ public static class DifficultyBench
         world.MakeCurrent();
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, false);
-        var bot = Game.Autoplay.AutoPlayer.AddTo(world);
-        bot.seed = seed * 7919 + level;
+        Game.Autoplay.AutoPlayer.AddTo(world);
         var host = new HeadlessHost(world, 1f / 60f);
         host.LoadScene("Game");
 

@@ -49,7 +49,7 @@ public sealed class ReloadHand : Component
     // Back along the rifle to the magazine, down with it, a pause, up again and forward to the fore-end.
     private static Vector3 HandAt(float t)
     {
-        Vector3 atMagazine = new(0f, -0.01f, -0.11f), down = new(0.01f, -0.13f, -0.12f);
+        Vector3 atMagazine = new(0f, -0.01f, -0.11f), down = new(0.01f, -0.08f, -0.12f);
         if (t <= 0f || t >= 1f) return Vector3.Zero;
         if (t < 0.2f) return Vector3.Lerp(Vector3.Zero, atMagazine, Smooth(t / 0.2f));
         if (t < 0.35f) return Vector3.Lerp(atMagazine, down, Smooth((t - 0.2f) / 0.15f));
@@ -61,7 +61,7 @@ public sealed class ReloadHand : Component
 
     private static Vector3 MagazineAt(float t)
     {
-        Vector3 down = new(0.01f, -0.12f, -0.01f);
+        Vector3 down = new(0.01f, -0.07f, -0.01f);
         if (t < 0.2f || t >= 0.75f) return Vector3.Zero;
         if (t < 0.35f) return Vector3.Lerp(Vector3.Zero, down, Smooth((t - 0.2f) / 0.15f));
         if (t < 0.6f) return down;
