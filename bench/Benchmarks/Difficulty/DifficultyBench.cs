@@ -59,19 +59,7 @@ public static class DifficultyBench
     /// <summary>One mission at a level with a rifle, from a fresh profile that owns and equips it.</summary>
     private static Outcome Play(int level, string rifle, int seed, int limitSeconds)
     {
-        var world = new World(seed);
-        world.Log.EchoToConsole = true;
-        world.Log.ConsoleLevel = LogLevel.Error;
-        world.Screen.Width = 1280;
-        world.Screen.Height = 720;
-        world.Store = KeyValueStore.InMemory(world.Log.Warning);
-        var store = world.Store;
-        store.SetInt("CurrentLevel", level);
-        store.SetInt("HasWeaponNumber" + rifle, 1);
-        store.SetString("SelectedWeapon", rifle);
-        world.MakeCurrent();
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, false);
+        var world = MissionWorlds.Create(seed, level, rifle, LogLevel.Error);
         Game.Autoplay.AutoPlayer.AddTo(world);
         var host = new HeadlessHost(world, 1f / 60f);
         host.LoadScene("Game");

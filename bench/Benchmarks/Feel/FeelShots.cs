@@ -41,21 +41,7 @@ public static class FeelShots
         return 0;
     }
 
-    private static World NewWorld(int seed)
-    {
-        var world = new World(seed);
-        world.Log.EchoToConsole = true;
-        world.Log.ConsoleLevel = LogLevel.Warning;
-        world.Screen.Width = 1280;
-        world.Screen.Height = 720;
-        world.Store = KeyValueStore.InMemory(world.Log.Warning);
-        world.Store.SetInt("CurrentLevel", 1);
-        world.Store.SetInt("StartPopupShown", 1);
-        world.MakeCurrent();
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, false);
-        return world;
-    }
+    private static World NewWorld(int seed) => Difficulty.MissionWorlds.Create(seed, level: 1);
 
     // The mission picks its location with the world's first random draw; try seeds until it is this one.
     private static int SeedFor(string location)
