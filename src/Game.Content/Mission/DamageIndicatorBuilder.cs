@@ -34,6 +34,7 @@ public static class DamageIndicatorBuilder
             arc.Color = new UiColor(1f, 1f, 1f, 0f);
             arc.RaycastTarget = false;
             arc.Rect.Place(new(0f, 0f), new(0.5f, 0.5f), Vector2.Zero, new(340f, 85f));
+            arc.GameObject.SetActive(false);
             images[i] = arc;
         }
         var indicator = holder.AddComponent<DamageIndicator>();

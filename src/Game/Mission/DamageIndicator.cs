@@ -26,14 +26,16 @@ public sealed class DamageIndicator : Component
     private FPSPlayer? _player;
     private EventHandler? _onDamaged;
 
-    protected override void Awake()
+    protected override void Awake() => _onDamaged = OnPlayerDamaged;
+
+    // The slots follow the arcs the builder handed over, which may come after the component woke.
+    private void EnsureSlots()
     {
+        if (_shownAt.Length == arcs.Length) return;
         _shooters = new Transform?[arcs.Length];
         _from = new Vector3[arcs.Length];
         _shownAt = new float[arcs.Length];
         for (int i = 0; i < arcs.Length; i++) _shownAt[i] = float.NegativeInfinity;
-        _onDamaged = OnPlayerDamaged;
-        foreach (var arc in arcs) arc.GameObject.SetActive(false);
     }
 
     protected override void OnDisable()
@@ -51,6 +53,7 @@ public sealed class DamageIndicator : Component
     /// <summary>Lights the arc toward a shooter at a position: his own arc again if it is still showing, else the oldest.</summary>
     public void Show(Transform? shooter, Vector3 position)
     {
+        EnsureSlots();
         if (arcs.Length == 0) return;
         int slot = 0;
         for (int i = 0; i < arcs.Length; i++)
@@ -73,6 +76,7 @@ public sealed class DamageIndicator : Component
 
     protected override void LateUpdate()
     {
+        EnsureSlots();
         var cam = World.Rendering.Main;
         float now = World.Time.UnscaledTime;
         for (int i = 0; i < arcs.Length; i++)
