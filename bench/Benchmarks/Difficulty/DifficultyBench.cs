@@ -20,7 +20,7 @@ namespace Benchmarks.Difficulty;
 /// </summary>
 public static class DifficultyBench
 {
-    private sealed record Outcome(bool Cleared, bool Ended, double Seconds, int Hits, int Kills, int Planned, string Location);
+    private sealed record Outcome(bool Cleared, bool Ended, double Seconds, int Hits, int Kills, int Planned, string Location, string Conclusion);
 
     public static void Run(string[] args)
     {
@@ -50,6 +50,8 @@ public static class DifficultyBench
                 int cleared = set.Count(o => o.Cleared), stuck = set.Count(o => !o.Ended);
                 double mean = set.Average(o => o.Seconds), hits = set.Average(o => o.Hits);
                 string note = stuck > 0 ? $"  ({stuck} unfinished: {string.Join(", ", set.Where(o => !o.Ended).Select(o => $"{o.Location} {o.Kills}/{o.Planned}"))})" : "";
+                var otherFailures = set.Where(o => o.Ended && !o.Cleared && o.Conclusion != "PLAYER_DIED").Select(o => o.Conclusion).ToList();
+                if (otherFailures.Count > 0) note += $"  (failed otherwise: {string.Join(", ", otherFailures)})";
                 Console.WriteLine($"level {level} {rifle}: clear {Math.Round(100.0 * cleared / missions):0} % of {missions}, mean {mean:0} s, hits taken {hits:0.0}{note}");
             }
         }
@@ -68,6 +70,7 @@ public static class DifficultyBench
         FPSPlayer? player = null;
         int hits = 0;
         bool? cleared = null;
+        string conclusion = "unfinished";
         double endedAt = 0;
         EventHandler onHit = (_, _) => hits++;
         int maxFrames = limitSeconds * 60 * 4;
@@ -77,8 +80,8 @@ public static class DifficultyBench
             if (mission == null && world.FindObjectOfType<LevelManager>() is { } m)
             {
                 mission = m;
-                m.MissionCleared += (_, _) => { cleared ??= true; endedAt = world.Time.TimeSinceSceneLoad; };
-                m.MissionFailed += (_, _) => { cleared ??= false; endedAt = world.Time.TimeSinceSceneLoad; };
+                m.MissionCleared += (s, _) => { cleared ??= true; endedAt = world.Time.TimeSinceSceneLoad; conclusion = s?.ToString() ?? "?"; };
+                m.MissionFailed += (s, _) => { cleared ??= false; endedAt = world.Time.TimeSinceSceneLoad; conclusion = s?.ToString() ?? "?"; };
             }
             if (player == null && world.FindObjectOfType<FPSPlayer>() is { } p)
             {
@@ -90,7 +93,7 @@ public static class DifficultyBench
         }
         string location = mission?.locationInfo?.GameObject.Name ?? "?";
         return new Outcome(cleared == true, cleared != null, cleared != null ? endedAt : world.Time.TimeSinceSceneLoad, hits,
-            mission?.enemiesKilled ?? 0, mission?.totalEnemies ?? 0, location);
+            mission?.enemiesKilled ?? 0, mission?.totalEnemies ?? 0, location, conclusion);
     }
 
     private static string DefaultRifles()
