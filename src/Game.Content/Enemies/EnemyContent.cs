@@ -62,11 +62,13 @@ public static partial class EnemyContent
         var scout = EnemyTemplate("Scout", parts, motion, steps, scoutLook, scoutTuning, scoutGun, kit, null);
         var civilian = CivilianTemplate(parts, motion);
 
+        // Measured with the built-in player (the difficulty benchmark): one more enemy about every level up
+        // to level 10 (2, 3, 5, 6, 7, 9, 10, 11, 12, 13), the scouts all in by level 8 and the heavies by 10.
         var kinds = new[]
         {
-            new EnemyKind(RiflemanPath, rifleman, riflemanGun.HitPoints, riflemanGun.Damage, MinCount: 2, MaxCount: 6, MaxCountAtLevel: 8),
+            new EnemyKind(RiflemanPath, rifleman, riflemanGun.HitPoints, riflemanGun.Damage, MinCount: 2, MaxCount: 7, MaxCountAtLevel: 10),
             new EnemyKind(HeavyPath, heavy, heavyGun.HitPoints, heavyGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 10),
-            new EnemyKind(ScoutPath, scout, scoutGun.HitPoints, scoutGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 7),
+            new EnemyKind(ScoutPath, scout, scoutGun.HitPoints, scoutGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 8),
         };
         foreach (var kind in kinds) world.Resources.Register(kind.Path, kind.Template);
         world.Resources.Register(CivilianPath, civilian);

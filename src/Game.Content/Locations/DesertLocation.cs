@@ -109,7 +109,7 @@ public static partial class DesertLocation
         kit.Nav.AddObstacleBox(g.TransformPoint(at + new Vector3(0f, height * 0.5f, 0f)), new Vector3(2.7f, height * 0.5f, 2.7f), g.Rotation);
         kit.Box("Tower Platform", at + new Vector3(0f, height - 0.3f, 0f), new Vector3(5.4f, 0.3f, 5.4f), Plank, "Wood", nav: NavRole.None, parent: g);
         // Sandbags on three sides, low enough to aim over; the back is left open for the ladder.
-        LocationProps.Sandbags(kit, g, at + new Vector3(-2.4f, height, 2.45f), at + new Vector3(2.4f, height, 2.45f), bagLayers);
+        LocationProps.Sandbags(kit, g, at + new Vector3(-2.4f, height, perch ? 2.6f : 2.45f), at + new Vector3(2.4f, height, perch ? 2.6f : 2.45f), bagLayers);
         LocationProps.Sandbags(kit, g, at + new Vector3(-2.45f, height, -2.2f), at + new Vector3(-2.45f, height, 2.2f), bagLayers);
         LocationProps.Sandbags(kit, g, at + new Vector3(2.45f, height, -2.2f), at + new Vector3(2.45f, height, 2.2f), bagLayers);
         kit.Box("Tower Roof", at + new Vector3(0f, height + roofRise, 0f), new Vector3(6f, 0.15f, 6f), new Color(0.55f, 0.55f, 0.52f), "Metal", nav: NavRole.None, parent: g);

@@ -101,7 +101,7 @@ public static partial class VillageLocation
         for (int i = 0; i < 4; i++)
         {
             float x = (i & 1) == 0 ? -2.89f : 2.89f, z = (i & 2) == 0 ? -2.89f : 2.89f;
-            kit.Box("Belfry Pillar", new Vector3(x, Floor, z), new Vector3(0.22f, Opening, 0.22f), stone, "Stone", nav: NavRole.None, parent: g);
+            kit.Box("Belfry Pillar", new Vector3(x, Floor, z), new Vector3(0.2f, Opening, 0.2f), stone, "Stone", nav: NavRole.None, parent: g);
         }
         kit.Box("Belfry Sill", new Vector3(0f, Floor, -2.85f), new Vector3(6f, 0.9f, 0.3f), stone, "Stone", nav: NavRole.None, parent: g);
         kit.Box("Belfry Lintel", new Vector3(0f, Floor + Opening, 0f), new Vector3(6.4f, 0.5f, 6.4f), stone * 0.85f, "Stone", nav: NavRole.None, parent: g);
