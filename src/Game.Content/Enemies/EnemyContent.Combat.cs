@@ -17,9 +17,9 @@ public static partial class EnemyContent
         float HitPoints, float Damage, float Inaccuracy, float FireRate, int BurstShots, int RandomShots,
         bool Ragdoll, float SloMoDeathChance, float SloMoHeadshotChance);
 
-    private static readonly Gun RiflemanGun = new(100f, 8f, 1.1f, 0.15f, 2, 1, false, 0.12f, 0.35f);
-    private static readonly Gun HeavyGun = new(220f, 12f, 0.9f, 0.12f, 3, 2, false, 0.15f, 0.4f);
-    private static readonly Gun ScoutGun = new(70f, 6f, 0.75f, 0.2f, 1, 1, true, 0.12f, 0.35f);
+    private static readonly Gun RiflemanGun = new(100f, 8f, 0.95f, 0.15f, 2, 1, false, 0.12f, 0.35f);
+    private static readonly Gun HeavyGun = new(220f, 12f, 0.8f, 0.12f, 3, 2, false, 0.15f, 0.4f);
+    private static readonly Gun ScoutGun = new(70f, 6f, 0.65f, 0.2f, 1, 1, true, 0.12f, 0.35f);
 
     /// <summary>Damage factor of a head hit: enough that one rifle shot to the head kills even the heavy.</summary>
     public const float HeadMultiplier = 4f;

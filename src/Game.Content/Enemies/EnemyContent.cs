@@ -63,11 +63,11 @@ public static partial class EnemyContent
         var civilian = CivilianTemplate(parts, motion);
 
         // Measured with the built-in player (the difficulty benchmark): one more enemy about every level up
-        // to level 10 (2, 3, 5, 6, 7, 9, 10, 11, 12, 13), the scouts all in by level 8 and the heavies by 10.
+        // to level 10 (2, 4, 5, 7, 8, 10, 11, 12, 12, 13), the heavies all in by level 6, the scouts by 8.
         var kinds = new[]
         {
             new EnemyKind(RiflemanPath, rifleman, riflemanGun.HitPoints, riflemanGun.Damage, MinCount: 2, MaxCount: 7, MaxCountAtLevel: 10),
-            new EnemyKind(HeavyPath, heavy, heavyGun.HitPoints, heavyGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 10),
+            new EnemyKind(HeavyPath, heavy, heavyGun.HitPoints, heavyGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 6),
             new EnemyKind(ScoutPath, scout, scoutGun.HitPoints, scoutGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 8),
         };
         foreach (var kind in kinds) world.Resources.Register(kind.Path, kind.Template);
