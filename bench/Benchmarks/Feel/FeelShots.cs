@@ -97,8 +97,10 @@ public static class FeelShots
         var weapon = world.FindObjectOfType<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
         weapon.BulletsLeft = 1;
         weapon.CheckForReload();
-        Frames(host, (int)(weapon.reloadTime * 0.45f * 60f));
+        Frames(host, (int)(weapon.reloadTime * 0.25f * 60f));
         Shot(host, dir, "hands-reload.png");
+        Frames(host, (int)(weapon.reloadTime * 0.2f * 60f));
+        Shot(host, dir, "hands-reload-magazine-out.png");
         Frames(host, (int)(weapon.reloadTime * 0.7f * 60f));
     }
 
