@@ -8,6 +8,9 @@ namespace SniperGame;
 /// <summary>Builds the world a launch runs: seed, log, profile store, scenes and the first scene request.</summary>
 public static class GameSetup
 {
+    // Held for the life of the process; the system lets it go when the process ends.
+    private static DataFolderLock? _folderLock;
+
     public static World CreateWorld(LaunchOptions options, out string? error)
     {
         error = null;
@@ -21,8 +24,17 @@ public static class GameSetup
         world.Screen.Height = options.Height;
 
         string dataDir = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
+        // The folder is taken before its log or profile is touched: a second copy of the game must not
+        // rotate the first one's log or save over its profile.
+        _folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldByOther);
+        if (heldByOther)
+        {
+            error = $"The game is already running with the data folder '{dataDir}'.";
+            return world;
+        }
         OpenLogFile(world, dataDir);
         world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
+        if (_folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
         GameScenes.Register(world);
@@ -44,7 +56,7 @@ public static class GameSetup
         try
         {
             Directory.CreateDirectory(dataDir);
-            world.Log.OpenFile(Path.Combine(dataDir, "SniperGame.log"));
+            world.Log.OpenFile(Path.Combine(dataDir, "SniperGame.log"), keepPrevious: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

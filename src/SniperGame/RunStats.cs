@@ -32,6 +32,10 @@ public sealed class RunStats
     private long _worstFrameBytes;
     private long _resultBytes;
     private int _resultFrames;
+    private long _workingSetAtLoad50;
+
+    // The memory of a long run is judged against this load, when every location, pool and cache has been met.
+    private const int SettledLoad = 50;
 
     public RunStats(World world, int expectedFrames)
     {
@@ -67,6 +71,7 @@ public sealed class RunStats
         {
             _lastLoads = loads;
             _lastLoadAt = _world.Time.UnscaledTimeAsDouble;
+            if (loads == SettledLoad) _workingSetAtLoad50 = WorkingSetBytes();
             return;
         }
         if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds || _world.Time.TimeSinceSceneLoad < WarmUpSeconds) return;
@@ -136,6 +141,8 @@ public sealed class RunStats
             json.WriteNumber("resultScreenBytes", _resultBytes);
             json.WriteEndObject();
             json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
+            json.WriteNumber("sceneLoads", _world.Scenes.LoadCount);
+            if (_workingSetAtLoad50 > 0) json.WriteNumber("workingSetMBAtLoad50", Math.Round(_workingSetAtLoad50 / (1024.0 * 1024.0), 1));
             WriteProfile(json);
             json.WriteStartArray("missions");
             foreach (var m in Missions.Missions)
@@ -174,6 +181,12 @@ public sealed class RunStats
     }
 
     private static double Round(double ms) => Math.Round(ms, 4);
+
+    private static long WorkingSetBytes()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
 
     private static long PeakWorkingSetBytes()
     {

@@ -5,6 +5,8 @@ using Game.Content.Locations;
 namespace Game.Tests.Content;
 
 /// <summary>Loading a location over and over leaves nothing behind: the broad phase, the colliders and the heap stay flat.</summary>
+// The heap is the whole process's: measured alone, with no other test allocating beside it.
+[Collection(nameof(SceneReloadTests))]
 public class SceneReloadTests
 {
     [Fact]
@@ -40,4 +42,9 @@ public class SceneReloadTests
         Assert.Equal(first.Entries, last.Entries);
         Assert.True(last.Heap < first.Heap * 1.1 + 1_000_000, $"heap grew from {first.Heap:N0} to {last.Heap:N0} bytes");
     }
+}
+
+[CollectionDefinition(nameof(SceneReloadTests), DisableParallelization = true)]
+public sealed class SceneReloadCollection
+{
 }
