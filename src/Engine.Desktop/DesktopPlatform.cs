@@ -33,14 +33,15 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
+        if (!UrlPolicy.TryNormalize(url, out string address)) return false;
         try
         {
-            // Never through a shell: the address is one argument to the opener and nothing else.
+            // Never through a shell and never the raw text: the checked, escaped address is one argument
+            // to the system's opener and nothing else (on Windows the URL handler of url.dll).
             ProcessStartInfo info;
-            if (OperatingSystem.IsWindows()) info = new ProcessStartInfo(url) { UseShellExecute = true };
-            else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { url }, UseShellExecute = false };
-            else info = new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) info = new ProcessStartInfo("rundll32.exe") { ArgumentList = { "url.dll,FileProtocolHandler", address }, UseShellExecute = false };
+            else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { address }, UseShellExecute = false };
+            else info = new ProcessStartInfo("xdg-open") { ArgumentList = { address }, UseShellExecute = false };
             using var process = Process.Start(info);
             return true;
         }
