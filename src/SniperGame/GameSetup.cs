@@ -8,10 +8,11 @@ namespace SniperGame;
 /// <summary>Builds the world a launch runs: seed, log, profile store, scenes and the first scene request.</summary>
 public static class GameSetup
 {
-    // Held for the life of the process; the system lets it go when the process ends.
-    private static DataFolderLock? _folderLock;
-
-    public static World CreateWorld(LaunchOptions options, out string? error)
+    /// <summary>
+    /// Builds the world. <paramref name="folderLock"/> holds the data folder for the run (dispose it when the
+    /// run ends; the system also lets it go when the process ends); null where the folder cannot hold one.
+    /// </summary>
+    public static World CreateWorld(LaunchOptions options, out string? error, out DataFolderLock? folderLock)
     {
         error = null;
         var world = new World(options.Seed);
@@ -26,7 +27,7 @@ public static class GameSetup
         string dataDir = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
         // The folder is taken before its log or profile is touched: a second copy of the game must not
         // rotate the first one's log or save over its profile.
-        _folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldByOther);
+        folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldByOther);
         if (heldByOther)
         {
             error = $"The game is already running with the data folder '{dataDir}'.";
@@ -34,7 +35,7 @@ public static class GameSetup
         }
         OpenLogFile(world, dataDir);
         world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
-        if (_folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
+        if (folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
         GameScenes.Register(world);

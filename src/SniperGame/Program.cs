@@ -28,7 +28,8 @@ public static class Program
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
-        World world = GameSetup.CreateWorld(options, out string? setupError);
+        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock);
+        using var heldFolder = folderLock;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
