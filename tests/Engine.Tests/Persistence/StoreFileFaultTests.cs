@@ -130,6 +130,16 @@ public sealed class StoreFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_can_be_flushed_after_the_swap_and_files_are_told_from_pipes()
+    {
+        File.WriteAllText(ProfilePath, "{}");
+        Assert.True(FileSystemFacts.FlushFolder(_folder.Path));
+        Assert.Equal(FileSystemFacts.EntryKind.Directory, FileSystemFacts.KindOf(_folder.Path));
+        Assert.Equal(FileSystemFacts.EntryKind.Missing, FileSystemFacts.KindOf(_folder.File("none")));
+        if (OperatingSystem.IsLinux()) Assert.Equal(FileSystemFacts.EntryKind.Regular, FileSystemFacts.KindOf(ProfilePath));
+    }
+
+    [Fact]
     public void A_batch_reaches_the_disk_in_one_write_when_it_ends()
     {
         KeyValueStore store = Open();
