@@ -62,7 +62,17 @@ public sealed partial class GameLog
     {
         CloseFile();
         if (keepPrevious && !append && File.Exists(path))
-            File.Move(path, path + ".1", overwrite: true);
+        {
+            try
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The old log is only a help; the new one matters more.
+                Console.Error.WriteLine($"[warn] The last run's log {path} could not be kept as {path}.1 ({e.Message}).");
+            }
+        }
         var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
         _fileBytes = stream.Length;
         _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
