@@ -38,6 +38,7 @@ public static class GameSetup
         if (folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
+        world.AddSystem(new LoadTimeCollector(world));
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
         Engine.Samples.SampleScenes.Register(world);
