@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Game.Common;
 using Game.FrontEnd;
+using Game.Player;
 
 namespace Game.Mission;
 
@@ -55,7 +56,7 @@ public sealed partial class LevelManager
         if (popupTemplate == null) yield break;
         var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
         if (popup == null) yield break;
-        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        popup.SetupPopup(startingInfoHeading, StartingMessage(), () =>
         {
             AudioManager.Instance?.PlayBtnSound();
             popup.DestroyPopup();
@@ -65,6 +66,7 @@ public sealed partial class LevelManager
         popup.HideCloseBtn();
     }
 
+<<<<<<< HEAD
     /// <summary>Says on screen and in the log that the mission cannot start, and offers the way back to the menu.</summary>
     private void ShowNoWeaponMsg()
     {
@@ -84,6 +86,14 @@ public sealed partial class LevelManager
         }, null);
         if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "MAIN MENU";
         popup.HideCloseBtn();
+=======
+    /// <summary>The starting message in the words of the controls in use: the mouse and keys, or the touch screen.</summary>
+    private string StartingMessage()
+    {
+        var desktop = gameUI?.GetComponent<DesktopControls>();
+        bool mouse = desktop != null && desktop.scheme == ControlScheme.MouseLook;
+        return mouse && startingInfoMsgDesktop.Length > 0 ? startingInfoMsgDesktop : startingInfoMsg;
+>>>>>>> main
     }
 
     /// <summary>After a delay in game time, plays one of the clips at the player's position and calls back.</summary>

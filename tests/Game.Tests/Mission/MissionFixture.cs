@@ -22,14 +22,13 @@ namespace Game.Tests.Mission;
 internal sealed class MissionFixture
 {
     public MissionFixture(Action<LevelManager>? settings = null, Action<Prefs>? profile = null, bool withGameUi = true,
-        string? contentRoot = null)
+        Action<HeadlessHost>? prepare = null)
     {
         Host = new HeadlessHost(new World(seed: 3) { RethrowExceptions = true });
         World.Screen.Width = 1920;
         World.Screen.Height = 1080;
         World.MakeCurrent();
-        // Designer data of the test's own, found before the game's (a faulty catalog, for one).
-        if (contentRoot != null) World.Resources.AddRoot(contentRoot);
+        prepare?.Invoke(Host);
         ServiceContent.Register(World);
         PlayerContent.Register(World);
         EnemyContent.Register(World);

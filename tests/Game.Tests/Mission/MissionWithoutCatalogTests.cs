@@ -14,7 +14,7 @@ public class MissionWithoutCatalogTests
         File.WriteAllText(file, "{\"weapons\": [{\"weaponName\": \"Halden SR-1\", \"magazineSize\": 0}]}");
         try
         {
-            var f = new MissionFixture(m => m.showStartingMsg = false, contentRoot: root);
+            var f = new MissionFixture(m => m.showStartingMsg = false, prepare: h => h.World.Resources.AddRoot(root));
             f.Host.RunGameSeconds(2.5f);
 
             var popup = f.World.FindObjectOfType<PopupHandler>();
