@@ -66,7 +66,6 @@ public sealed partial class LevelManager
         popup.HideCloseBtn();
     }
 
-<<<<<<< HEAD
     /// <summary>Says on screen and in the log that the mission cannot start, and offers the way back to the menu.</summary>
     private void ShowNoWeaponMsg()
     {
@@ -86,14 +85,14 @@ public sealed partial class LevelManager
         }, null);
         if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "MAIN MENU";
         popup.HideCloseBtn();
-=======
+    }
+
     /// <summary>The starting message in the words of the controls in use: the mouse and keys, or the touch screen.</summary>
     private string StartingMessage()
     {
         var desktop = gameUI?.GetComponent<DesktopControls>();
         bool mouse = desktop != null && desktop.scheme == ControlScheme.MouseLook;
         return mouse && startingInfoMsgDesktop.Length > 0 ? startingInfoMsgDesktop : startingInfoMsg;
->>>>>>> main
     }
 
     /// <summary>After a delay in game time, plays one of the clips at the player's position and calls back.</summary>
