@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
+    /// <summary>The world's render scale; none lets it follow the frame time.</summary>
+    public float? RenderScale { get; private set; } = 1f;
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -35,6 +37,8 @@ public sealed class LaunchOptions
           --fullscreen         start in fullscreen (F11 toggles)
           --fps-cap N          frame rate cap, 0 for none (default 60)
           --no-vsync           do not wait for the display's refresh
+          --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
+                               'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
@@ -77,6 +81,12 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--render-scale":
+                    string? scaleText = Value();
+                    if (scaleText == "auto") { o.RenderScale = null; break; }
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
+                        return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
+                    o.RenderScale = scale; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
