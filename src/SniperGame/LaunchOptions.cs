@@ -98,14 +98,14 @@ public sealed class LaunchOptions
                 case "--seconds":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !float.IsFinite(secs) || secs <= 0) return Fail(out error, "--seconds needs a positive number.");
                     o.Seconds = secs; break;
-                case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file path."); break;
-                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder path."); break;
+                case "--screenshot": o.ScreenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail(out error, "--screenshot needs a file path."); break;
+                case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder path."); break;
                 case "--autoplay": o.Autoplay = true; break;
-                case "--stats": o.StatsPath = Value(); if (o.StatsPath == null) return Fail(out error, "--stats needs a file path."); break;
+                case "--stats": o.StatsPath = Value(); if (string.IsNullOrWhiteSpace(o.StatsPath)) return Fail(out error, "--stats needs a file path."); break;
                 case "--enemies":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int enemies) || enemies is < 1 or > 200) return Fail(out error, "--enemies needs a whole number from 1 to 200.");
                     o.Enemies = enemies; break;
-                case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
+                case "--audio-dump": o.AudioDumpPath = Value(); if (string.IsNullOrWhiteSpace(o.AudioDumpPath)) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
                 case "--ads":
                     switch (Value())
@@ -122,6 +122,38 @@ public sealed class LaunchOptions
             }
         }
         return o;
+    }
+
+    /// <summary>
+    /// Checks the output paths before anything runs, so a run never ends with nowhere to put its results:
+    /// each file must be writable and not a folder. Returns null when all is well, else a one-line message.
+    /// </summary>
+    public string? CheckOutputPaths()
+    {
+        if (StatsPath != null && CheckWritableFile("--stats", StatsPath) is { } stats) return stats;
+        if (AudioDumpPath != null && CheckWritableFile("--audio-dump", AudioDumpPath) is { } audio) return audio;
+        if (ScreenshotPath != null && !Headless && CheckWritableFile("--screenshot", ScreenshotPath) is { } shot) return shot;
+        return null;
+    }
+
+    private static string? CheckWritableFile(string option, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"{option} names the folder '{path}'; it needs a file path.";
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(full);
+            // Opened without truncating, so an existing file keeps its contents until the run writes it.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} cannot write '{path}': {e.Message}";
+        }
     }
 
     private static LaunchOptions? Fail(out string? error, string message)

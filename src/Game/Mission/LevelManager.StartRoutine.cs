@@ -23,6 +23,12 @@ public sealed partial class LevelManager
         yield return new WaitSeconds(2f);
 
         AudioManager.Instance?.SetBGMusicVolume(inGameBGMusicVolume);
+        if (primaryWB == null)
+        {
+            // No catalog (or no rifle for it): enemies that can never be fought would make a mission that never ends.
+            ShowNoWeaponMsg();
+            yield break;
+        }
         var prefs = Prefs.Instance;
         if (showStartingMsg && prefs != null && !prefs.IsStartPopupShown)
         {
@@ -61,6 +67,27 @@ public sealed partial class LevelManager
             World.Time.TimeScale = 1f;
         }, null);
         if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "GOT IT";
+        popup.HideCloseBtn();
+    }
+
+    /// <summary>Says on screen and in the log that the mission cannot start, and offers the way back to the menu.</summary>
+    private void ShowNoWeaponMsg()
+    {
+        string why = weaponsInfo == null
+            ? "The weapon catalog could not be loaded, so there is no rifle to play with."
+            : "The equipped rifle could not be found, so there is no weapon to play with.";
+        World.Log.Error($"The mission cannot start: {why}");
+        World.Time.TimeScale = 0f;
+        if (popupTemplate == null) return;
+        var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
+        if (popup == null) return;
+        popup.SetupPopup("NO WEAPON", why, () =>
+        {
+            AudioManager.Instance?.PlayBtnSound();
+            World.Time.TimeScale = 1f;
+            LevelLoader.Instance?.GoToMainMenu();
+        }, null);
+        if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "MAIN MENU";
         popup.HideCloseBtn();
     }
 
