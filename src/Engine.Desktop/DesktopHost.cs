@@ -32,6 +32,7 @@ public sealed partial class DesktopHost : IDisposable
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
             : options.MaxFrames > 0 ? options.MaxFrames : 60;
         world.Draw = DrawFrame;
+        InitDisplay();
     }
 
     public World World { get; }
@@ -158,6 +159,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>One frame: input, world step (which draws), present.</summary>
     public void RunFrame()
     {
+        ApplyPendingDisplay();
         HandleWindowKeys();
         FeedInput();
         float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
@@ -183,6 +185,7 @@ public sealed partial class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Renderer.DrawFrame(w, h);
+        DrawBrightness(w, h);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(world, w, h);
         if (ScreenshotPath != null && FrameCount + 1 == ScreenshotAfterFrames) _pendingShots.Add(ScreenshotPath);
         if (_pendingShots.Count > 0) SaveScreenshots();

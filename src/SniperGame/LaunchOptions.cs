@@ -21,8 +21,14 @@ public sealed class LaunchOptions
     public int? Enemies { get; private set; }
     public string? AudioDumpPath { get; private set; }
     public bool ShowFps { get; private set; }
-    public int FpsCap { get; private set; } = 60;
-    public bool VSync { get; private set; } = true;
+    /// <summary>A frame cap for this run (the stored option otherwise).</summary>
+    public int? FpsCap { get; private set; }
+
+    /// <summary>Vsync off for this run (the stored option otherwise).</summary>
+    public bool NoVSync { get; private set; }
+
+    /// <summary>Option overrides for this run, each "NAME=VALUE".</summary>
+    public List<string> OptionOverrides { get; } = new();
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
@@ -35,8 +41,10 @@ public sealed class LaunchOptions
           --seed N             fixes every random choice (locations, spawns, spread)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in fullscreen (F11 toggles)
-          --fps-cap N          frame rate cap, 0 for none (default 60)
+          --fps-cap N          frame rate cap, 0 for none (default: the Options screen's, 60)
           --no-vsync           do not wait for the display's refresh
+          --option NAME=VALUE  an Options-screen setting for this run only, e.g. fov=90, invert-y=on,
+                               window-mode=borderless, colour-preset=tritanopia (not stored)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
@@ -79,7 +87,11 @@ public sealed class LaunchOptions
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
-                case "--no-vsync": o.VSync = false; break;
+                case "--no-vsync": o.NoVSync = true; break;
+                case "--option":
+                    string? assignment = Value();
+                    if (assignment == null || !assignment.Contains('=')) return Fail(out error, "--option needs NAME=VALUE, for example fov=90.");
+                    o.OptionOverrides.Add(assignment); break;
                 case "--msaa": o.Msaa = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":

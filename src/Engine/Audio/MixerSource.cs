@@ -86,6 +86,9 @@ public sealed class MixerSource
     /// <summary>Plays at its own volume even when the global listener volume is lowered (background music).</summary>
     public bool IgnoreListenerVolume { get; set; }
 
+    /// <summary>The volume group the source mixes in (effects unless set).</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>World position of the sound, used when <see cref="SpatialBlend"/> is above 0.</summary>
     public Vector3 Position
     {
