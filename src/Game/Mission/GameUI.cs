@@ -58,6 +58,8 @@ public sealed class GameUI : Component
     /// <summary>Escape toggles the pause screen: it resumes as the Resume button does.</summary>
     private void OnPauseKeyPressed(object? sender, EventArgs e)
     {
+        // Over the pause screen the Options screen takes the back key itself.
+        if (Options.OptionsScreen.HoldsBackKey(World)) return;
         if (PauseShown) pauseScreenHandler?.ResumeBtn_OnClick();
         else OnPauseRequested(sender, e);
     }
