@@ -144,7 +144,7 @@ public sealed partial class LevelManager
         var w = playerWeaponsComponent.CurrentWeaponBehaviorComponent;
         float v = MathUtil.Clamp01(controls.ZoomSliderValue);
         if (w != null && playerIronSightsComponent != null && locationInfo != null)
-            w.zoomFOV = Options.FieldOfView.ZoomFov(playerIronSightsComponent.defaultFov, Options.FieldOfView.DesignVerticalFov, locationInfo.maxZoomFOV, v);
+            w.zoomFOV = Options.FieldOfView.ZoomFov(playerIronSightsComponent.RestingFov, playerIronSightsComponent.defaultFov, locationInfo.maxZoomFOV, v);
         if (!isReloading) controls.EnableScopeMode(w, v > 0f);
         controls.SetZoomValueTxt(ZoomLabel(v));
     }

@@ -34,7 +34,7 @@ public sealed class MissionOptions : Component
         {
             float fov = options.Get(OptionId.FieldOfView);
             // The default stands for the designed view exactly, so an untouched option changes no figure.
-            sights.defaultFov = fov == OptionSpecs.Of(OptionId.FieldOfView).Default ? FieldOfView.DesignVerticalFov : FieldOfView.VerticalFrom16By9(fov);
+            sights.playerFov = fov == OptionSpecs.Of(OptionId.FieldOfView).Default ? float.NaN : FieldOfView.VerticalFrom16By9(fov);
             sights.zoomNormalisedSensitivity = options.Choice(OptionId.ScopedSensitivityMode) == 1;
             sights.scopedSensitivityScale = options.Get(OptionId.ScopedSensitivity);
         }

@@ -7,7 +7,7 @@ namespace Game.Options;
 /// </summary>
 public static class FieldOfView
 {
-    /// <summary>The rig's designed resting vertical field of view, which the zoom slider's mapping was made for.</summary>
+    /// <summary>The rig's designed resting vertical field of view (the sights' defaultFov), which the option's default stands for.</summary>
     public const float DesignVerticalFov = 75f;
 
     private const float Aspect16By9 = 16f / 9f;

@@ -41,6 +41,12 @@ public sealed class Ironsights : Component
     public float gunAnimTime;
     public AudioSource? aSource;
 
+    /// <summary>The player's resting field of view (vertical degrees) in place of <see cref="defaultFov"/>; NaN while the player keeps the designed one.</summary>
+    public float playerFov = float.NaN;
+
+    /// <summary>The resting field of view in effect: the player's choice, else the designer's <see cref="defaultFov"/>.</summary>
+    public float RestingFov => float.IsNaN(playerFov) ? defaultFov : playerFov;
+
     /// <summary>Scoped turn per mouse count follows the zoom (the same fraction of the view at every step) instead of the rifle's fixed factor.</summary>
     public bool zoomNormalisedSensitivity;
 
@@ -105,7 +111,7 @@ public sealed class Ironsights : Component
                 ? (zoomed ? weapon.kickBackAmtZoom : weapon.kickBackAmtUnzoom)
                 : weapon.pullBackAmt == 0f ? 0f : weapon.pullBackAmt * weapon.fireHoldMult;
         }
-        nextFov = FPSWalker is { moving: true, sprintActive: true, prone: false } ? sprintFov : defaultFov;
+        nextFov = FPSWalker is { moving: true, sprintActive: true, prone: false } ? sprintFov : RestingFov;
         if (gun != null) gun.LocalPosition = new Vector3(newPosX, newPosY, newPosZ + zPosRec);
         bool pistol = weapon?.PistolSprintAnim == true && FPSWalker?.canRun == true;
         gunAnimTime = GunAnimationComponent?.NormalizedTime(pistol ? "PistolSprinting" : "RifleSprinting") ?? 0f;
@@ -171,7 +177,7 @@ public sealed class Ironsights : Component
     public float ScopedFactor(WeaponBehavior weapon)
     {
         float factor = zoomNormalisedSensitivity
-            ? float.Tan(weapon.zoomFOV * 0.5f * MathUtil.Deg2Rad) / float.Tan(defaultFov * 0.5f * MathUtil.Deg2Rad)
+            ? float.Tan(weapon.zoomFOV * 0.5f * MathUtil.Deg2Rad) / float.Tan(RestingFov * 0.5f * MathUtil.Deg2Rad)
             : weapon.zoomSensitivity;
         return factor * scopedSensitivityScale;
     }
