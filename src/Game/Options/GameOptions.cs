@@ -158,15 +158,27 @@ public sealed partial class GameOptions : IWorldSystem
             var action = (GameAction)a;
             _bindings[a] = InputBinding.TryParse(Store.GetString(BindingPrefix + KeyBindings.Keys[a], ""), out var b) ? b : KeyBindings.Default(action);
         }
-        // Two actions on one control (a hand-edited profile) cannot both work: the later one gets its default back.
-        for (int a = 0; a < _bindings.Length; a++)
+        // Two actions on one control (a hand-edited profile) cannot both work: the one away from its default gets
+        // its default back, until no two share a control (each round puts one more action on its own default).
+        while (FindSharedBinding(out int a, out int b))
         {
-            for (int o = 0; o < a; o++)
-            {
-                if (_bindings[o] == _bindings[a]) _bindings[a] = KeyBindings.Default((GameAction)a);
-            }
+            int loser = _bindings[b] != KeyBindings.Default((GameAction)b) ? b : a;
+            _bindings[loser] = KeyBindings.Default((GameAction)loser);
         }
         Revision++;
+    }
+
+    private bool FindSharedBinding(out int first, out int second)
+    {
+        for (second = 1; second < _bindings.Length; second++)
+        {
+            for (first = 0; first < second; first++)
+            {
+                if (_bindings[first] == _bindings[second]) return true;
+            }
+        }
+        first = second = -1;
+        return false;
     }
 
     private void StoreBinding(GameAction action, InputBinding binding)
@@ -176,7 +188,7 @@ public sealed partial class GameOptions : IWorldSystem
     }
 
     /// <summary>
-    /// A command-line option "NAME=VALUE" (for example "fov=90", "invert-y=on", "window-mode=borderless",
+    /// A command-line option "NAME=VALUE" (for example "fov=90" or "field-of-view=90", "invert-y=on", "window-mode=borderless",
     /// "colour-preset=tritanopia"): the name is an option's key with or without dashes, any case; the value a
     /// number in the option's own units, on/off, or a choice's name.
     /// </summary>
@@ -190,6 +202,7 @@ public sealed partial class GameOptions : IWorldSystem
             return false;
         }
         string name = assignment[..eq].Replace("-", "", StringComparison.Ordinal);
+        if (string.Equals(name, "fov", StringComparison.OrdinalIgnoreCase)) name = OptionSpecs.Of(OptionId.FieldOfView).Key;
         string text = assignment[(eq + 1)..].Trim();
         for (int i = 0; i < _values.Length; i++)
         {

@@ -14,10 +14,10 @@ public readonly record struct HudPalette(UiColor HpLow, UiColor HpMid, UiColor H
         new UiColor(0.95f, 0.2f, 0.15f, 1f), new UiColor(1f, 1f, 1f, 0.9f));
 
     // Red and green merge for both red-weak kinds: low becomes a dark orange, mid a light yellow, high a sky blue;
-    // the arrows turn a strong magenta, away from every band.
+    // the arrows turn a hot pink, away from every band.
     private static readonly HudPalette RedGreenSafe = new(
         UiColor.FromBytes(170, 60, 0), UiColor.FromBytes(255, 236, 120), UiColor.FromBytes(80, 170, 255),
-        UiColor.FromBytes(235, 40, 230), new UiColor(1f, 1f, 1f, 0.9f));
+        UiColor.FromBytes(255, 0, 120), new UiColor(1f, 1f, 1f, 0.9f));
 
     // Blue and yellow merge for tritanopia: low a dark red, mid a light pink, high a cyan-green; the arrows orange.
     private static readonly HudPalette BlueYellowSafe = new(
