@@ -16,12 +16,12 @@ public readonly record struct HudPalette(UiColor HpLow, UiColor HpMid, UiColor H
     // Red and green merge for both red-weak kinds: low becomes a dark orange, mid a light yellow, high a sky blue;
     // the arrows turn a hot pink, away from every band.
     private static readonly HudPalette RedGreenSafe = new(
-        UiColor.FromBytes(170, 60, 0), UiColor.FromBytes(255, 236, 120), UiColor.FromBytes(80, 170, 255),
+        UiColor.FromBytes(190, 70, 0), UiColor.FromBytes(255, 236, 120), UiColor.FromBytes(60, 200, 255),
         UiColor.FromBytes(255, 0, 120), new UiColor(1f, 1f, 1f, 0.9f));
 
     // Blue and yellow merge for tritanopia: low a dark red, mid a light pink, high a cyan-green; the arrows orange.
     private static readonly HudPalette BlueYellowSafe = new(
-        UiColor.FromBytes(150, 0, 20), UiColor.FromBytes(255, 170, 190), UiColor.FromBytes(0, 220, 200),
+        UiColor.FromBytes(200, 0, 35), UiColor.FromBytes(255, 170, 190), UiColor.FromBytes(0, 220, 200),
         UiColor.FromBytes(255, 120, 0), new UiColor(1f, 1f, 1f, 0.9f));
 
     public static HudPalette Of(ColourPreset preset) => preset switch
