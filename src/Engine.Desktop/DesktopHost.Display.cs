@@ -17,7 +17,7 @@ public sealed partial class DesktopHost
     private void InitDisplay()
     {
         _display = new DisplaySettings(Options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, 0, 0,
-            Options.VSync, Options.FrameCap, 1f);
+            Options.VSync, Options.FrameCap, 1f, Options.RenderScale ?? 0f);
         _windowedWidth = Options.Width;
         _windowedHeight = Options.Height;
     }
@@ -38,7 +38,16 @@ public sealed partial class DesktopHost
             if (want.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (want.FrameCap != have.FrameCap) Raylib.SetTargetFPS(want.FrameCap);
+        if (want.FrameCap != have.FrameCap)
+        {
+            Raylib.SetTargetFPS(want.FrameCap);
+            Renderer.Resolution.BudgetMs = 1000f / (want.FrameCap > 0 ? want.FrameCap : 60);
+        }
+        if (want.RenderScale != have.RenderScale)
+        {
+            if (want.RenderScale > 0f) Renderer.Resolution.Fix(want.RenderScale);
+            else Renderer.Resolution.Follow();
+        }
         bool modeChanged = want.Mode != have.Mode ||
             (want.Mode == WindowMode.Fullscreen && (want.FullscreenWidth != have.FullscreenWidth || want.FullscreenHeight != have.FullscreenHeight));
         if (modeChanged) SetWindowMode(want);

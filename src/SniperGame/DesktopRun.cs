@@ -22,6 +22,7 @@ public static class DesktopRun
             VSync = display.VSync,
             Msaa = options.Msaa,
             FrameCap = display.FrameCap,
+            RenderScale = display.RenderScale > 0f ? display.RenderScale : null,
             HighDpi = true,
         };
         if (!DesktopHost.TryCreate(world, desktop, out var host, out var error))

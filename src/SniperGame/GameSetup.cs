@@ -50,6 +50,7 @@ public static class GameSetup
         if (options.Fullscreen) gameOptions.Override(Game.Options.OptionId.WindowMode, (float)WindowMode.Fullscreen);
         if (options.NoVSync) gameOptions.Override(Game.Options.OptionId.VSync, 0f);
         if (options.FpsCap is int cap) gameOptions.OverrideFrameCap(cap);
+        if (options.RenderScaleGiven) gameOptions.OverrideRenderScale(options.RenderScale ?? 0f);
         foreach (string assignment in options.OptionOverrides)
         {
             if (!gameOptions.TryOverride(assignment, out string? message))

@@ -29,6 +29,12 @@ public sealed class LaunchOptions
 
     /// <summary>Option overrides for this run, each "NAME=VALUE".</summary>
     public List<string> OptionOverrides { get; } = new();
+
+    /// <summary>The world's render scale; none lets it follow the frame time.</summary>
+    public float? RenderScale { get; private set; } = 1f;
+
+    /// <summary>Whether --render-scale was given (it then overrides the Options screen's for the run).</summary>
+    public bool RenderScaleGiven { get; private set; }
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
@@ -45,6 +51,8 @@ public sealed class LaunchOptions
           --no-vsync           do not wait for the display's refresh
           --option NAME=VALUE  an Options-screen setting for this run only, e.g. fov=90, invert-y=on,
                                window-mode=borderless, colour-preset=tritanopia (not stored)
+          --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
+                               'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
@@ -92,6 +100,13 @@ public sealed class LaunchOptions
                     string? assignment = Value();
                     if (assignment == null || !assignment.Contains('=')) return Fail(out error, "--option needs NAME=VALUE, for example fov=90.");
                     o.OptionOverrides.Add(assignment); break;
+                case "--render-scale":
+                    string? scaleText = Value();
+                    o.RenderScaleGiven = true;
+                    if (scaleText == "auto") { o.RenderScale = null; break; }
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
+                        return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
+                    o.RenderScale = scale; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":

@@ -28,7 +28,6 @@ public sealed class GameUI : Component
     /// <summary>The HUD's boxes that the player's HUD scale grows or shrinks about their corners.</summary>
     public UiRect[] scaledRects = [];
 
-    private int _shownBullets = int.MinValue, _shownCapacity = int.MinValue;
     private float _shownHP = float.NaN;
     private string[] _ammoTexts = [];
 
@@ -119,12 +118,10 @@ public sealed class GameUI : Component
         }
     }
 
-    /// <summary>Loaded bullets over magazine capacity, as "7/10".</summary>
+    /// <summary>Loaded bullets over magazine capacity, as "7/10"; written on every call, so it also replaces a text set by <see cref="SetAmmoTxt"/>.</summary>
     public void UpdateAmmo(int bullets, int ammo)
     {
-        if (ammoTxt == null || (bullets == _shownBullets && ammo == _shownCapacity)) return;
-        _shownBullets = bullets;
-        _shownCapacity = ammo;
+        if (ammoTxt == null) return;
         // "0/N" to "N/N" are written once per magazine size, so a shot builds no text.
         if (ammo >= 0 && _ammoTexts.Length != ammo + 1)
         {

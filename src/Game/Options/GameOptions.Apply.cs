@@ -14,7 +14,7 @@ public sealed partial class GameOptions
         {
             var (w, h) = OptionSpecs.Resolutions[Choice(OptionId.Resolution)];
             return new DisplaySettings((WindowMode)Choice(OptionId.WindowMode), w, h, IsOn(OptionId.VSync), FrameCap,
-                Get(OptionId.Brightness) / 100f);
+                Get(OptionId.Brightness) / 100f, RenderScale);
         }
     }
 

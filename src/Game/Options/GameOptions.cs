@@ -56,6 +56,7 @@ public sealed partial class GameOptions : IWorldSystem
         bool wasOverridden = _overridden[(int)id];
         _overridden[(int)id] = false;
         if (id == OptionId.FrameCap) FrameCapOverride = null;
+        if (id == OptionId.RenderScale) RenderScaleOverride = null;
         if (_values[(int)id] == value && !wasOverridden) return;
         _values[(int)id] = value;
         Store.SetFloat(KeyPrefix + spec.Key, value);
@@ -84,6 +85,27 @@ public sealed partial class GameOptions : IWorldSystem
         _overridden[(int)OptionId.FrameCap] = true;
         Revision++;
     }
+
+    /// <summary>A render scale from the command line that none of the choices names (null: none given).</summary>
+    public float? RenderScaleOverride { get; private set; }
+
+    /// <summary>A render scale for this run only (0 follows the frame time); one of the choices' scales selects that choice.</summary>
+    public void OverrideRenderScale(float scale)
+    {
+        int choice = Array.IndexOf(OptionSpecs.RenderScales, scale);
+        if (choice >= 0)
+        {
+            Override(OptionId.RenderScale, choice);
+            RenderScaleOverride = null;
+            return;
+        }
+        RenderScaleOverride = scale;
+        _overridden[(int)OptionId.RenderScale] = true;
+        Revision++;
+    }
+
+    /// <summary>The world's render scale (0: follows the frame time).</summary>
+    public float RenderScale => RenderScaleOverride ?? OptionSpecs.RenderScales[Choice(OptionId.RenderScale)];
 
     /// <summary>The frame cap in frames per second (0: none).</summary>
     public int FrameCap => FrameCapOverride ?? OptionSpecs.FrameCaps[Choice(OptionId.FrameCap)];
@@ -132,6 +154,7 @@ public sealed partial class GameOptions : IWorldSystem
             Store.SetFloat(KeyPrefix + spec.Key, spec.Default);
         }
         FrameCapOverride = null;
+        RenderScaleOverride = null;
         for (int a = 0; a < _bindings.Length; a++) StoreBinding((GameAction)a, KeyBindings.Default((GameAction)a));
         Revision++;
     }
@@ -153,6 +176,7 @@ public sealed partial class GameOptions : IWorldSystem
             _overridden[i] = false;
         }
         FrameCapOverride = null;
+        RenderScaleOverride = null;
         for (int a = 0; a < _bindings.Length; a++)
         {
             var action = (GameAction)a;

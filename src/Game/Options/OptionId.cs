@@ -20,6 +20,7 @@ public enum OptionId
     Resolution,
     VSync,
     FrameCap,
+    RenderScale,
     FieldOfView,
     HudScale,
     Brightness,

@@ -6,6 +6,9 @@ public static class OptionSpecs
     /// <summary>Frame caps the Frame cap choices stand for (0: unlimited).</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
 
+    /// <summary>World render scales the Render scale choices stand for (0: follows the frame time).</summary>
+    public static readonly float[] RenderScales = [1f, 0.75f, 0.5f, 0f];
+
     /// <summary>Fullscreen sizes the Resolution choices stand for (0 x 0: the monitor's own).</summary>
     public static readonly (int Width, int Height)[] Resolutions = [(0, 0), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
@@ -41,6 +44,8 @@ public static class OptionSpecs
         Add(new() { Id = OptionId.VSync, Tab = OptionTab.Display, Key = "VSync", Label = "VSYNC", Kind = OptionKind.Toggle, Default = 1f });
         Add(new() { Id = OptionId.FrameCap, Tab = OptionTab.Display, Key = "FrameCap", Label = "FRAME CAP", Kind = OptionKind.Choice,
             Max = FrameCaps.Length - 1, Default = 1f, Choices = ["30", "60", "120", "144", "UNLIMITED"] });
+        Add(new() { Id = OptionId.RenderScale, Tab = OptionTab.Display, Key = "RenderScale", Label = "RENDER SCALE", Kind = OptionKind.Choice,
+            Max = RenderScales.Length - 1, Default = 0f, Choices = ["100%", "75%", "50%", "AUTO"] });
         Add(new() { Id = OptionId.FieldOfView, Tab = OptionTab.Display, Key = "FieldOfView", Label = "FIELD OF VIEW (16:9)", Kind = OptionKind.Slider,
             Min = 60f, Max = 110f, Step = 1f, Default = DefaultHorizontalFov, Unit = "°" });
         Add(new() { Id = OptionId.HudScale, Tab = OptionTab.Display, Key = "HudScale", Label = "HUD SCALE", Kind = OptionKind.Slider,

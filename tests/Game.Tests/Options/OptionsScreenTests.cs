@@ -115,8 +115,9 @@ public sealed class OptionsScreenTests
         var (f, screen) = Open();
         f.TapButton(screen, "TabDISPLAY");
         Assert.Equal(OptionTab.Display, screen.Tab);
-        // Row 5 is the HUD scale: the right arrow adds a step of 5 %.
-        f.TapButton(screen.rowHighlights[5], "More");
+        // The right arrow of the HUD scale's row adds a step of 5 %.
+        int row = Array.FindIndex(screen.rowLabels, l => l.Value == OptionSpecs.Of(OptionId.HudScale).Label);
+        f.TapButton(screen.rowHighlights[row], "More");
         Assert.Equal(105f, Options(f).Get(OptionId.HudScale));
         f.TapButton(screen, "DoneBtn");
         f.Host.Step();
