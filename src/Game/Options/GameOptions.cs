@@ -72,36 +72,28 @@ public sealed partial class GameOptions : IWorldSystem
     }
 
     /// <summary>A frame cap for this run only; one of the choices' numbers selects that choice.</summary>
-    public void OverrideFrameCap(int cap)
-    {
-        int choice = Array.IndexOf(OptionSpecs.FrameCaps, cap);
-        if (choice >= 0)
-        {
-            Override(OptionId.FrameCap, choice);
-            FrameCapOverride = null;
-            return;
-        }
-        FrameCapOverride = cap;
-        _overridden[(int)OptionId.FrameCap] = true;
-        Revision++;
-    }
+    public void OverrideFrameCap(int cap) =>
+        FrameCapOverride = OverrideByChoice(OptionId.FrameCap, Array.IndexOf(OptionSpecs.FrameCaps, cap)) ? null : cap;
 
     /// <summary>A render scale from the command line that none of the choices names (null: none given).</summary>
     public float? RenderScaleOverride { get; private set; }
 
     /// <summary>A render scale for this run only (0 follows the frame time); one of the choices' scales selects that choice.</summary>
-    public void OverrideRenderScale(float scale)
+    public void OverrideRenderScale(float scale) =>
+        RenderScaleOverride = OverrideByChoice(OptionId.RenderScale, Array.IndexOf(OptionSpecs.RenderScales, scale)) ? null : scale;
+
+    // A one-run value that one of the choices names selects that choice; any other marks the option overridden
+    // and leaves the value to the caller's own slot. Returns whether a choice took it.
+    private bool OverrideByChoice(OptionId id, int choice)
     {
-        int choice = Array.IndexOf(OptionSpecs.RenderScales, scale);
         if (choice >= 0)
         {
-            Override(OptionId.RenderScale, choice);
-            RenderScaleOverride = null;
-            return;
+            Override(id, choice);
+            return true;
         }
-        RenderScaleOverride = scale;
-        _overridden[(int)OptionId.RenderScale] = true;
+        _overridden[(int)id] = true;
         Revision++;
+        return false;
     }
 
     /// <summary>The world's render scale (0: follows the frame time).</summary>

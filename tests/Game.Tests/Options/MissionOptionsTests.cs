@@ -97,4 +97,18 @@ public sealed class MissionOptionsTests
         f.World.FindObjectsOfType(sources);
         Assert.Contains(sources, s => s.IsPlaying && Array.IndexOf(f.Mission.killSounds, s.Clip) >= 0 && s.Group == Engine.Audio.AudioGroup.Voice);
     }
+
+    [Fact]
+    public void A_paused_mission_with_the_options_open_allocates_nothing_per_frame()
+    {
+        var f = Start();
+        _mouse.Key(Key.Escape);
+        _mouse.Click(f.World.FindObjectOfType<PauseScreen>()!, "OptionsBtn");
+        _mouse.Key(Key.Tab);
+        _mouse.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _mouse.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(f.World.FindObjectOfType<OptionsScreen>());
+    }
 }

@@ -121,3 +121,61 @@ public sealed class OptionsProfileTests : IDisposable
         Assert.Equal(0f, mixer.GetGroupVolume(Engine.Audio.AudioGroup.Voice), 4);
     }
 }
+
+/// <summary>The display options reach a window's platform, once per change.</summary>
+public sealed class DisplayOptionsTests
+{
+    private sealed class RecordingDisplay : Engine.Platform.IPlatform, Engine.Platform.IDisplayControl
+    {
+        private readonly Engine.Platform.HeadlessPlatform _inner = new();
+        public bool IsHeadless => false;
+        public string Identifier => _inner.Identifier;
+        public string PersistentDataPath => _inner.PersistentDataPath;
+        public bool QuitRequested => _inner.QuitRequested;
+        public string Clipboard { get => _inner.Clipboard; set => _inner.Clipboard = value; }
+        public bool OpenUrl(string url) => _inner.OpenUrl(url);
+        public void Quit() => _inner.Quit();
+        public bool CaptureScreenshot(string path) => _inner.CaptureScreenshot(path);
+        public bool ShowDataFolder() => _inner.ShowDataFolder();
+        public Engine.Platform.Ads.IAdNetwork? AdNetwork { get => _inner.AdNetwork; set => _inner.AdNetwork = value; }
+        public Engine.Platform.Share.IShareSheet ShareSheet { get => _inner.ShareSheet; set => _inner.ShareSheet = value; }
+        public List<Engine.Platform.DisplaySettings> Applied { get; } = new();
+        public Engine.Platform.DisplaySettings CurrentDisplay => Applied.Count > 0 ? Applied[^1] : default;
+        public void ApplyDisplay(Engine.Platform.DisplaySettings settings) => Applied.Add(settings);
+    }
+
+    [Fact]
+    public void Each_change_is_handed_to_the_window_once_with_every_display_setting()
+    {
+        var display = new RecordingDisplay();
+        var world = new World(seed: 1) { Store = KeyValueStore.InMemory(), Platform = display };
+        var host = new Engine.Hosting.HeadlessHost(world, 1f / 60f);
+        var options = GameOptions.For(world);
+        host.StepFrames(3);
+        Assert.Single(display.Applied);
+        Assert.Equal(new Engine.Platform.DisplaySettings(Engine.Platform.WindowMode.Windowed, 0, 0, true, 60, 1f, 1f), display.Applied[0]);
+
+        options.Set(OptionId.WindowMode, 1f);
+        options.Set(OptionId.Resolution, 3f);
+        options.Set(OptionId.FrameCap, 4f);
+        options.Set(OptionId.VSync, 0f);
+        options.Set(OptionId.Brightness, 120f);
+        options.Set(OptionId.RenderScale, 3f);
+        host.StepFrames(3);
+        Assert.Equal(2, display.Applied.Count);
+        Assert.Equal(new Engine.Platform.DisplaySettings(Engine.Platform.WindowMode.Borderless, 1920, 1080, false, 0, 1.2f, 0f), display.Applied[1]);
+    }
+
+    [Fact]
+    public void Reduce_camera_shake_keeps_a_fifth_of_a_shake()
+    {
+        var world = new World(seed: 1) { Store = KeyValueStore.InMemory() };
+        var shake = world.CreateObject("Camera").AddComponent<Game.WorldObjects.CameraShake>();
+        shake.ShakeCamera(2f, 1f, false, 0f);
+        Assert.Equal(2f, shake.startAmount);
+        GameOptions.For(world).Set(OptionId.ReduceShake, 1f);
+        shake.isShaking = false;
+        shake.ShakeCamera(2f, 1f, false, 0f);
+        Assert.Equal(2f * Game.WorldObjects.CameraShake.ReducedShare, shake.shakeAmount, 5);
+    }
+}
