@@ -24,6 +24,7 @@ internal sealed class DesktopMouse : IPlatform, ICursorControl
     public DesktopMouse(HeadlessHost host)
     {
         _host = host;
+        _inner.AdNetwork = host.World.Platform.AdNetwork;
         host.World.Platform = this;
         _position = new Vector2(host.World.Screen.Width * 0.5f, host.World.Screen.Height * 0.5f);
     }
