@@ -174,7 +174,7 @@ SCOPE_BAR = (230, 650)        # inside the scope's black frame, clear of every H
 ZOOM_LABEL = (55, 150, 145, 190)
 AMMO_LABEL = (1180, 105, 1255, 155)
 
-g = Game("launch1", ["--scene", "Game", "--enemies", "20", "--verbose"])
+g = Game("launch1", ["--scene", "Game", "--enemies", "10", "--ads", "off", "--verbose"])
 try:
     check("the briefing comes up", g.wait_log("Mission at level 1", 20))
     time.sleep(3.5)
