@@ -125,20 +125,8 @@ public sealed class OptionsProfileTests : IDisposable
 /// <summary>The display options reach a window's platform, once per change.</summary>
 public sealed class DisplayOptionsTests
 {
-    private sealed class RecordingDisplay : Engine.Platform.IPlatform, Engine.Platform.IDisplayControl
+    private sealed class RecordingDisplay : Game.Tests.Common.WindowPlatform, Engine.Platform.IDisplayControl
     {
-        private readonly Engine.Platform.HeadlessPlatform _inner = new();
-        public bool IsHeadless => false;
-        public string Identifier => _inner.Identifier;
-        public string PersistentDataPath => _inner.PersistentDataPath;
-        public bool QuitRequested => _inner.QuitRequested;
-        public string Clipboard { get => _inner.Clipboard; set => _inner.Clipboard = value; }
-        public bool OpenUrl(string url) => _inner.OpenUrl(url);
-        public void Quit() => _inner.Quit();
-        public bool CaptureScreenshot(string path) => _inner.CaptureScreenshot(path);
-        public bool ShowDataFolder() => _inner.ShowDataFolder();
-        public Engine.Platform.Ads.IAdNetwork? AdNetwork { get => _inner.AdNetwork; set => _inner.AdNetwork = value; }
-        public Engine.Platform.Share.IShareSheet ShareSheet { get => _inner.ShareSheet; set => _inner.ShareSheet = value; }
         public List<Engine.Platform.DisplaySettings> Applied { get; } = new();
         public Engine.Platform.DisplaySettings CurrentDisplay => Applied.Count > 0 ? Applied[^1] : default;
         public void ApplyDisplay(Engine.Platform.DisplaySettings settings) => Applied.Add(settings);
