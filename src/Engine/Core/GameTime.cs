@@ -72,7 +72,7 @@ public sealed class GameTime
         RealTimeAsDouble += realDelta;
         _unscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += _unscaledDeltaTime;
-        // The cap protects game time and physics only; a full-screen ad holds game time altogether.
+        // The cap protects game time and physics only; a full-screen ad in front holds game time.
         _deltaTime = ApplicationPaused ? 0f : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         TimeAsDouble += _deltaTime;
         FixedAccumulator += _deltaTime;
