@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>The platform with a window: opens web addresses in the browser, captures the screen, owns the mouse pointer.</summary>
-public sealed class DesktopPlatform : IPlatform, ICursorControl
+public sealed class DesktopPlatform : IPlatform, ICursorControl, IDisplayControl
 {
     private readonly DesktopHost _host;
 
@@ -36,6 +36,10 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
     public bool CursorCaptured => _host.CursorCaptured;
 
     public void CaptureCursor(bool captured) => _host.CaptureCursor(captured);
+
+    public void ApplyDisplay(DisplaySettings settings) => _host.RequestDisplay(settings);
+
+    public DisplaySettings CurrentDisplay => _host.CurrentDisplay;
 
     public bool OpenUrl(string url)
     {

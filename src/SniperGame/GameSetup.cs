@@ -37,6 +37,7 @@ public static class GameSetup
         world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         if (folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
+        if (!ApplyOptionOverrides(world, options, out error)) return world;
 
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
@@ -53,6 +54,26 @@ public static class GameSetup
         }
         GameScenes.Open(world, scene);
         return world;
+    }
+
+    /// <summary>The command line's display options and --option values win over the stored options for this run.</summary>
+    private static bool ApplyOptionOverrides(World world, LaunchOptions options, out string? error)
+    {
+        error = null;
+        var gameOptions = Game.Options.GameOptions.For(world);
+        if (options.Fullscreen) gameOptions.Override(Game.Options.OptionId.WindowMode, (float)WindowMode.Fullscreen);
+        if (options.NoVSync) gameOptions.Override(Game.Options.OptionId.VSync, 0f);
+        if (options.FpsCap is int cap) gameOptions.OverrideFrameCap(cap);
+        if (options.RenderScaleGiven) gameOptions.OverrideRenderScale(options.RenderScale ?? 0f);
+        foreach (string assignment in options.OptionOverrides)
+        {
+            if (!gameOptions.TryOverride(assignment, out string? message))
+            {
+                error = $"--option {message}";
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void OpenLogFile(World world, string dataDir)

@@ -21,10 +21,20 @@ public sealed class LaunchOptions
     public int? Enemies { get; private set; }
     public string? AudioDumpPath { get; private set; }
     public bool ShowFps { get; private set; }
-    public int FpsCap { get; private set; } = 60;
-    public bool VSync { get; private set; } = true;
+    /// <summary>A frame cap for this run (the stored option otherwise).</summary>
+    public int? FpsCap { get; private set; }
+
+    /// <summary>Vsync off for this run (the stored option otherwise).</summary>
+    public bool NoVSync { get; private set; }
+
+    /// <summary>Option overrides for this run, each "NAME=VALUE".</summary>
+    public List<string> OptionOverrides { get; } = new();
+
     /// <summary>The world's render scale; none lets it follow the frame time.</summary>
     public float? RenderScale { get; private set; } = 1f;
+
+    /// <summary>Whether --render-scale was given (it then overrides the Options screen's for the run).</summary>
+    public bool RenderScaleGiven { get; private set; }
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
@@ -37,8 +47,10 @@ public sealed class LaunchOptions
           --seed N             fixes every random choice (locations, spawns, spread)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in fullscreen (F11 toggles)
-          --fps-cap N          frame rate cap, 0 for none (default 60)
+          --fps-cap N          frame rate cap, 0 for none (default: the Options screen's, 60)
           --no-vsync           do not wait for the display's refresh
+          --option NAME=VALUE  an Options-screen setting for this run only, e.g. fov=90, invert-y=on,
+                               window-mode=borderless, colour-preset=tritanopia (not stored)
           --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
                                'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
@@ -83,9 +95,14 @@ public sealed class LaunchOptions
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
-                case "--no-vsync": o.VSync = false; break;
+                case "--no-vsync": o.NoVSync = true; break;
+                case "--option":
+                    string? assignment = Value();
+                    if (assignment == null || !assignment.Contains('=')) return Fail(out error, "--option needs NAME=VALUE, for example fov=90.");
+                    o.OptionOverrides.Add(assignment); break;
                 case "--render-scale":
                     string? scaleText = Value();
+                    o.RenderScaleGiven = true;
                     if (scaleText == "auto") { o.RenderScale = null; break; }
                     if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
                         return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");

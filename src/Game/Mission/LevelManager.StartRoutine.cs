@@ -113,7 +113,10 @@ public sealed partial class LevelManager
         if (clips.Length == 0) return false;
         var clip = clips[World.Random.Range(0, clips.Length)];
         var at = player != null ? player.Transform.Position : Transform.Position;
-        PlayAudioAtPos.PlayClipAt(World, clip, at, 1f);
+        var source = PlayAudioAtPos.PlayClipAt(World, clip, at, 1f);
+        // The spotter's lines are voice: their own volume slider, and a subtitle when the player wants them.
+        if (source != null) source.Group = Engine.Audio.AudioGroup.Voice;
+        subtitles?.Show(clip);
         return true;
     }
 
