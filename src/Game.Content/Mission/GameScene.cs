@@ -45,8 +45,9 @@ public static class GameScene
         w.CreateObject("NPC Manager").AddComponent<NPCRegistry>();
 
         var gameUi = w.Instantiate(w.Resources.Load<Template>(PlayerContent.GameUiPath)!);
-        var (_, indicators) = HudBuilder.Build(w, gameUi);
-        DamageIndicatorBuilder.Build(w, gameUi);
+        var (hud, indicators) = HudBuilder.Build(w, gameUi);
+        var arcs = DamageIndicatorBuilder.Build(w, gameUi);
+        foreach (var arc in arcs.arcs) HudBuilder.ScaleWithHud(hud, arc.Rect);
 
         var mission = w.CreateObject("LevelManager").AddComponent<LevelManager>();
         Configure(w, mission, indicators);

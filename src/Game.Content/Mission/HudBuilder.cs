@@ -116,9 +116,32 @@ public static class HudBuilder
         {
             if (GameSounds.Load(world, path) is { } clip) subtitles.captions[clip] = words;
         }
-        hud.scaledRects = [hpBox.Rect, targets.Rect, ammo.Rect, pause.Rect];
+        ScaleWithHud(hud, hpBox.Rect, targets.Rect, ammo.Rect, pause.Rect, dot.Rect, notices.noticeTxt.Rect, notices.bannerTxt.Rect);
+        // The subtitle line is the HUD's widest: past 130 % it would leave the 1920-wide layout.
+        ScaleWithHud(hud, subtitles.line.Rect, 1.3f);
+        if (controls?.zoomSlider != null)
+        {
+            // The gauge with its labels is about 710 of the layout's 1080 tall, centred 40 below the middle.
+            ScaleWithHud(hud, controls.zoomSlider.Rect, 1.3f);
+        }
+        if (gameUi.GetComponent<DesktopControls>()?.keyHints?.GetComponent<UiRect>() is { } hints) ScaleWithHud(hud, hints);
         gameUi.AddComponent<MissionOptions>().hud = hud;
         return (hud, holder);
+    }
+
+    /// <summary>Puts parts of the HUD under the player's HUD scale, each at most <paramref name="cap"/>.</summary>
+    public static void ScaleWithHud(GameUI hud, UiRect rect, float cap) => ScaleWith(hud, [rect], cap);
+
+    public static void ScaleWithHud(GameUI hud, params UiRect[] rects) => ScaleWith(hud, rects, 0f);
+
+    private static void ScaleWith(GameUI hud, UiRect[] rects, float cap)
+    {
+        int n = hud.scaledRects.Length;
+        var caps = new float[n + rects.Length];
+        Array.Copy(hud.scaleCaps, caps, Math.Min(hud.scaleCaps.Length, n));
+        for (int i = n; i < caps.Length; i++) caps[i] = cap;
+        hud.scaledRects = [.. hud.scaledRects, .. rects];
+        hud.scaleCaps = caps;
     }
 
     private static Image Box(World world, Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

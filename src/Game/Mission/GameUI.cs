@@ -25,8 +25,17 @@ public sealed class GameUI : Component
     /// <summary>Colour of the off-screen enemy arrows (the player's colour set).</summary>
     public UiColor indicatorColor = Options.HudPalette.Designed.Indicator;
 
-    /// <summary>The HUD's boxes that the player's HUD scale grows or shrinks about their corners.</summary>
+    /// <summary>The HUD's parts that the player's HUD scale grows or shrinks about their pivots.</summary>
     public UiRect[] scaledRects = [];
+
+    /// <summary>
+    /// The largest scale each of <see cref="scaledRects"/> takes (by index; missing or 0: no limit): the
+    /// longest lines and the zoom gauge stop growing where they would reach past the screen's edge.
+    /// </summary>
+    public float[] scaleCaps = [];
+
+    /// <summary>The player's HUD scale now in use (1 as designed); arrows made later take it too.</summary>
+    public float HudScale { get; private set; } = 1f;
 
     private float _shownHP = float.NaN;
     private string[] _ammoTexts = [];
@@ -101,7 +110,13 @@ public sealed class GameUI : Component
     /// <summary>Every scaled HUD box at <paramref name="scale"/> (1 as designed).</summary>
     public void SetHudScale(float scale)
     {
-        for (int i = 0; i < scaledRects.Length; i++) scaledRects[i].LocalScale = new System.Numerics.Vector2(scale, scale);
+        HudScale = scale;
+        for (int i = 0; i < scaledRects.Length; i++)
+        {
+            float cap = i < scaleCaps.Length && scaleCaps[i] > 0f ? scaleCaps[i] : float.PositiveInfinity;
+            float s = float.Min(scale, cap);
+            scaledRects[i].LocalScale = new System.Numerics.Vector2(s, s);
+        }
     }
 
     public void UpdatePlayerHP(float hitPoints)

@@ -127,7 +127,11 @@ public sealed partial class LevelManager
         {
             var indicator = World.Instantiate(enemyIndicatorTemplate, enemyIndicatorsHolder?.Transform);
             enemyIndicators[npc] = indicator;
-            if (gameUI != null && indicator.GetComponent<Engine.UI.Image>() is { } arrow) arrow.Color = gameUI.indicatorColor;
+            if (gameUI != null && indicator.GetComponent<Engine.UI.Image>() is { } arrow)
+            {
+                arrow.Color = gameUI.indicatorColor;
+                arrow.Rect.LocalScale = new Vector2(gameUI.HudScale, gameUI.HudScale);
+            }
             indicator.SetActive(false);
         }
         npc.Died += _onNPCDied;

@@ -47,7 +47,9 @@ public sealed class MissionOptions : Component
         {
             foreach (var indicator in levelManager.enemyIndicators.Values)
             {
-                if (indicator.IsAlive() && indicator.GetComponent<Image>() is { } arrow) arrow.Color = palette.Indicator;
+                if (!indicator.IsAlive() || indicator.GetComponent<Image>() is not { } arrow) continue;
+                arrow.Color = palette.Indicator;
+                arrow.Rect.LocalScale = new System.Numerics.Vector2(hud?.HudScale ?? 1f);
             }
         }
         if (player?.hitMarkerObj != null)

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Mission;
 using Game.Player;
 using Game.Tests.Common;
 
@@ -33,6 +34,52 @@ public sealed class HudLayoutTests
         }
         // The mission's one rifle leaves nothing to switch to.
         Assert.False(ui.switchBtn!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1024, 768, 0.75f)]
+    [InlineData(1024, 768, 1.5f)]
+    [InlineData(1280, 720, 0.75f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(2560, 1080, 0.75f)]
+    [InlineData(2560, 1080, 1.5f)]
+    public void At_every_hud_scale_the_hud_stays_on_screen_and_off_the_centre(int width, int height, float scale)
+    {
+        var f = new MissionFixture(m => m.showStartingMsg = false, prepare: host =>
+        {
+            host.World.Screen.Width = width;
+            host.World.Screen.Height = height;
+        });
+        var hud = f.Mission.gameUI!;
+        Game.Options.GameOptions.For(f.World).Set(Game.Options.OptionId.HudScale, scale * 100f);
+        f.Host.StepFrames(3);
+        Assert.Equal(scale, hud.HudScale);
+        // Every line up at once (notice, kill banner, subtitle, key hints), held there for the check.
+        hud.GetComponent<HudNotices>()!.Enabled = false;
+        hud.GetComponent<Subtitles>()!.Enabled = false;
+        foreach (var rect in hud.scaledRects) rect.GameObject.SetActive(!rect.Name.StartsWith("DamageArc"));
+        f.Host.StepFrames(2);
+        var hints = f.Mission.controls!.GetComponent<DesktopControls>()!.keyHints!.GetComponent<UiRect>()!;
+        Assert.Contains(hints, hud.scaledRects);
+        Assert.Contains(f.Mission.controls.zoomSlider!.Rect, hud.scaledRects);
+        // Where the targets walk: the middle of the screen, around the aim dot.
+        var centre = new PixelRect(width * 0.3f, height * 0.3f, width * 0.4f, height * 0.4f);
+        foreach (var rect in hud.scaledRects)
+        {
+            // The damage arcs are placed when a hit comes in, on a ring well inside the screen.
+            if (rect.Name.StartsWith("DamageArc")) { Assert.Equal(scale, rect.LocalScale.X, 4); continue; }
+            Assert.True(rect.LocalScale.X <= scale + 1e-4f, rect.Name);
+            var parts = new List<UiRect>();
+            rect.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var part in parts)
+            {
+                var r = part.ScreenRect;
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= width + 0.5f && r.Max.Y <= height + 0.5f, $"{part.Name} {r} leaves {width}x{height} at {scale}");
+                if (rect.Name == "AimDot") continue;
+                bool overlaps = r.X < centre.Max.X && r.Max.X > centre.X && r.Y < centre.Max.Y && r.Max.Y > centre.Y;
+                Assert.False(overlaps, $"{part.Name} {r} covers the centre of {width}x{height} at {scale}");
+            }
+        }
     }
 
     [Fact]
