@@ -94,6 +94,9 @@ internal static class EffectParticles
         new(12, 5f, 11f, 70f, -9.81f, 0.4f, 0.8f, C(0.45f, 0.44f, 0.42f), C(0.45f, 0.44f, 0.42f, 0.6f), 0.09f, 0.07f),
     ];
 
+    /// <summary>The bursts of <see cref="Explosion"/> that are its fireball and its flash.</summary>
+    public static readonly int[] ExplosionFlashIndices = [1, 2];
+
     // Drawn in this order: the smoke first, so the fireball and the flash burn in front of it.
     public static readonly Look[] Explosion =
     [

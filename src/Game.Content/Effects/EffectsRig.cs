@@ -43,6 +43,7 @@ public static class EffectsRig
         setup.fleshImpact = EffectParticles.Effect(world, "Flesh Impact", fx, EffectParticles.Flesh);
         setup.stoneImpact = EffectParticles.Effect(world, "Stone Impact", fx, EffectParticles.Stone);
         setup.explosion = EffectParticles.Effect(world, "Explosion", fx, EffectParticles.Explosion);
+        setup.ExplosionFlashes = [.. EffectParticles.ExplosionFlashIndices.Select(i => setup.explosion.Transform.GetChild(i).GameObject.GetComponent<ParticleEmitter>()!)];
         setup.playerTracer = EffectParticles.Emitter(world.CreateObject("Player Tracer", fx), EffectParticles.PlayerTracer);
         setup.npcTracer = EffectParticles.Emitter(world.CreateObject("NPC Tracer", fx), EffectParticles.NpcTracer);
         setup.shellSounds = shellSounds;

@@ -13,6 +13,8 @@ namespace Game.Content.Effects;
 /// </summary>
 public sealed class EffectsSetup : Component
 {
+    /// <summary>The explosion's fireball and flash emitters (the bursts "reduce flashes" tones down).</summary>
+    public ParticleEmitter[] ExplosionFlashes = [];
     public GameObject? dirtImpact, metalImpact, woodImpact, waterImpact, glassImpact, fleshImpact, stoneImpact, explosion;
     public ParticleEmitter? playerTracer, npcTracer;
     public AudioClip?[] shellSounds = [];
@@ -40,6 +42,7 @@ public sealed class EffectsSetup : Component
         e.fleshImpact = fleshImpact;
         e.stoneImpact = stoneImpact;
         e.explosion = explosion;
+        e.explosionFlashes = ExplosionFlashes;
         e.playerTracerParticles = playerTracer;
         e.npcTracerParticles = npcTracer;
         e.dirtMarksID = e.dirtMarksMeleeID = [EffectsRig.DirtMarks];

@@ -37,7 +37,9 @@ public sealed partial class NPCAttack
         var bounds = muzzleFlash.Mesh?.Bounds;
         float natural = bounds is { } b ? float.Min(b.Size.X, b.Size.Y) : 0.16f;
         float ownScale = muzzleFlashTransform.Parent?.LossyScale.X ?? 1f;
-        float wanted = flashPixels * MetresPerPixel(cam, muzzleFlashTransform.Position);
+        // With "reduce flashes" the grown flash covers that share of the screen area it would (sides by its root).
+        float pixels = flashPixels * float.Sqrt(Game.Options.Flashes.Share(World));
+        float wanted = pixels * MetresPerPixel(cam, muzzleFlashTransform.Position);
         float scale = float.Clamp(wanted / float.Max(natural * ownScale, 1e-4f), 1f, maxFlashScale);
         muzzleFlashTransform.LocalScale = _flashScale * scale;
     }

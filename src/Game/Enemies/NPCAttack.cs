@@ -52,6 +52,7 @@ public sealed partial class NPCAttack : Component
     public float tracerTime = 0.1f;
     /// <summary>A light that flashes with the muzzle flash.</summary>
     public Light? muzzleLight;
+    private float _muzzleLightIntensity = float.NaN;
 
     private readonly Vector3[] _tracerPoints = new Vector3[2];
 
@@ -132,7 +133,12 @@ public sealed partial class NPCAttack : Component
                 {
                     SizeFlashForView();
                     muzzleFlash.Enabled = true;
-                    if (muzzleLight != null) muzzleLight.Enabled = true;
+                    if (muzzleLight != null)
+                    {
+                        if (float.IsNaN(_muzzleLightIntensity)) _muzzleLightIntensity = muzzleLight.Intensity;
+                        muzzleLight.Intensity = _muzzleLightIntensity * Game.Options.Flashes.Share(World);
+                        muzzleLight.Enabled = true;
+                    }
                     mFlashState = false;
                 }
             }

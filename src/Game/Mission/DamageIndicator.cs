@@ -79,6 +79,7 @@ public sealed class DamageIndicator : Component
         EnsureSlots();
         var cam = World.Rendering.Main;
         float now = World.Time.UnscaledTime;
+        float share = Game.Options.Flashes.Share(World);
         for (int i = 0; i < arcs.Length; i++)
         {
             var arc = arcs[i];
@@ -91,7 +92,7 @@ public sealed class DamageIndicator : Component
             Place(arc, AngleTo(cam!.Transform, _from[i]), World.Screen.Width, World.Screen.Height);
             float strength = age <= holdTime ? 1f : 1f - (age - holdTime) / (fadeTime - holdTime);
             var c = arc.Color;
-            arc.Color = new UiColor(c.R, c.G, c.B, MathUtil.Clamp01(strength));
+            arc.Color = new UiColor(c.R, c.G, c.B, MathUtil.Clamp01(strength) * share);
         }
     }
 

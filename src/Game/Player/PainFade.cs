@@ -10,7 +10,7 @@ public sealed class PainFade : Component
     public float fadeTime = 0.75f;
 
     /// <summary>Share of a flash's strength left with the player's "reduce flashes".</summary>
-    public const float ReducedShare = 0.3f;
+    public const float ReducedShare = Game.Options.Flashes.ReducedShare;
     public Image? image;
 
     /// <summary>Set by the owner that reuses this flash: when the fade ends it hides rather than being destroyed.</summary>
@@ -26,7 +26,7 @@ public sealed class PainFade : Component
         _rgb = new Vector3(color.X, color.Y, color.Z);
         _alpha = float.Min(color.W, 1f);
         // "Reduce flashes": the screen-wide tint of a hit stays faint.
-        if (Game.Options.GameOptions.For(World).IsOn(Game.Options.OptionId.ReduceFlashes)) _alpha *= ReducedShare;
+        _alpha *= Game.Options.Flashes.Share(World);
         _elapsed = 0f;
         if (image != null)
         {

@@ -57,12 +57,13 @@ public sealed partial class WeaponBehavior
             return;
         }
         var random = World.Random;
+        float share = Game.Options.Flashes.Share(World);
         if (!UnderWater)
         {
             if (muzzleLightComponent != null)
             {
                 muzzleLightComponent.Enabled = true;
-                muzzleLightComponent.Intensity = 8f;
+                muzzleLightComponent.Intensity = 8f * share;
             }
             if (useMuzzleSmoke && muzzleSmokeParticles != null)
             {
@@ -72,7 +73,7 @@ public sealed partial class WeaponBehavior
             }
         }
         Color flash = UnderWater && PlayerWeaponsComponent != null ? PlayerWeaponsComponent.waterMuzzleFlashColor : Color.White;
-        muzzleFlashColor = flash.WithAlpha(random.Range(0.4f, 0.5f));
+        muzzleFlashColor = flash.WithAlpha(random.Range(0.4f, 0.5f) * share);
         if (muzzleRendererComponent?.Material is { } material) material.Color = muzzleFlashColor;
         muzzleFlash.LocalRotation = MathUtil.Euler(0f, 0f, random.Range(0f, 359.999f));
         if (muzzleRendererComponent != null) muzzleRendererComponent.Enabled = true;

@@ -20,6 +20,9 @@ public partial class WeaponEffects : Component
     public GameObject? weaponObj;
     public GameObject? dirtImpact, metalImpact, woodImpact, waterImpact, glassImpact, fleshImpact, stoneImpact;
     public GameObject? explosion;
+    /// <summary>The explosion's fireball and flash bursts, which "reduce flashes" tones down.</summary>
+    public ParticleEmitter[] explosionFlashes = [];
+    private Color[] _flashStart = [], _flashEnd = [];
     public GameObject? impactObj;
     public ParticleEmitter? npcTracerParticles, playerTracerParticles, bubbleParticles;
     public int[] dirtMarksID = [], metalMarksID = [], woodMarksID = [], glassMarksID = [], stoneMarksID = [];
@@ -103,7 +106,24 @@ public partial class WeaponEffects : Component
     {
         if (explosion == null) return;
         explosion.Transform.Position = position;
+        ToneFlashes(Game.Options.Flashes.Share(World));
         BurstAll(explosion);
+    }
+
+    // The designed colours are kept once, so each burst scales them afresh.
+    private void ToneFlashes(float share)
+    {
+        if (_flashStart.Length != explosionFlashes.Length)
+        {
+            _flashStart = new Color[explosionFlashes.Length];
+            _flashEnd = new Color[explosionFlashes.Length];
+            for (int i = 0; i < explosionFlashes.Length; i++) (_flashStart[i], _flashEnd[i]) = (explosionFlashes[i].StartColor, explosionFlashes[i].EndColor);
+        }
+        for (int i = 0; i < explosionFlashes.Length; i++)
+        {
+            explosionFlashes[i].StartColor = _flashStart[i].WithAlpha(_flashStart[i].A * share);
+            explosionFlashes[i].EndColor = _flashEnd[i].WithAlpha(_flashEnd[i].A * share);
+        }
     }
 
     /// <summary>The muzzle flash, light and smoke of one shot of the weapon, and its ejected shell.</summary>
