@@ -110,21 +110,26 @@ public static class HudBuilder
         ];
         var subtitles = gameUi.AddComponent<Subtitles>();
         subtitles.line = Label(world, root, "SubtitleTxt", "", 40f, TextAlign.MiddleCenter);
-        subtitles.line.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 96f), new(1400f, 56f));
+        subtitles.line.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 96f), new(1200f, 56f));
         subtitles.line.GameObject.SetActive(false);
         foreach (var (path, words) in GameSounds.VoiceWords)
         {
             if (GameSounds.Load(world, path) is { } clip) subtitles.captions[clip] = words;
         }
-        ScaleWithHud(hud, hpBox.Rect, targets.Rect, ammo.Rect, pause.Rect, dot.Rect, notices.noticeTxt.Rect, notices.bannerTxt.Rect);
-        // The subtitle line is the HUD's widest: past 130 % it would leave the 1920-wide layout.
-        ScaleWithHud(hud, subtitles.line.Rect, 1.3f);
+        ScaleWithHud(hud, hpBox.Rect, targets.Rect, ammo.Rect, pause.Rect, dot.Rect, notices.noticeTxt.Rect);
+        // The kill banner hangs under the targets box, so past 125 % it would reach the middle of the view.
+        ScaleWithHud(hud, notices.bannerTxt.Rect, 1.25f);
+        hud.hangingRects = [(ammo.Rect, pause.Rect), (notices.bannerTxt.Rect, targets.Rect)];
+        // The subtitle line is the HUD's widest: past 120 % it would reach the zoom gauge's label.
+        ScaleWithHud(hud, subtitles.line.Rect, 1.2f);
         if (controls?.zoomSlider != null)
         {
-            // The gauge with its labels is about 710 of the layout's 1080 tall, centred 40 below the middle.
-            ScaleWithHud(hud, controls.zoomSlider.Rect, 1.3f);
+            // The gauge with its labels is about 710 of the layout's 1080 tall, centred 40 below the middle: past
+            // 115 % its value label would reach the hit-point box.
+            ScaleWithHud(hud, controls.zoomSlider.Rect, 1.15f);
         }
-        if (gameUi.GetComponent<DesktopControls>()?.keyHints?.GetComponent<UiRect>() is { } hints) ScaleWithHud(hud, hints);
+        // The key-hint strip, nearly as wide as the layout, stops at 115 %, clear of the zoom gauge's label.
+        if (gameUi.GetComponent<DesktopControls>()?.keyHints?.GetComponent<UiRect>() is { } hints) ScaleWithHud(hud, hints, 1.15f);
         gameUi.AddComponent<MissionOptions>().hud = hud;
         return (hud, holder);
     }

@@ -34,6 +34,15 @@ public sealed class GameUI : Component
     /// </summary>
     public float[] scaleCaps = [];
 
+    /// <summary>
+    /// Parts that hang under another from the screen's top edge (the magazine under the pause button, the
+    /// kill banner under the targets), kept <see cref="HangGap"/> under it at any HUD scale.
+    /// </summary>
+    public (UiRect Below, UiRect Above)[] hangingRects = [];
+
+    /// <summary>The layout's gap between a hanging part and the one above it, at every scale.</summary>
+    public const float HangGap = 20f;
+
     /// <summary>The player's HUD scale now in use (1 as designed); arrows made later take it too.</summary>
     public float HudScale { get; private set; } = 1f;
 
@@ -116,6 +125,12 @@ public sealed class GameUI : Component
             float cap = i < scaleCaps.Length && scaleCaps[i] > 0f ? scaleCaps[i] : float.PositiveInfinity;
             float s = float.Min(scale, cap);
             scaledRects[i].LocalScale = new System.Numerics.Vector2(s, s);
+        }
+        foreach (var (below, above) in hangingRects)
+        {
+            // Both hang from the top edge: the lower one moves down as the upper one grows.
+            float top = above.AnchoredPosition.Y - above.SizeDelta.Y * above.LocalScale.Y - HangGap;
+            below.AnchoredPosition = new System.Numerics.Vector2(below.AnchoredPosition.X, top);
         }
     }
 

@@ -64,6 +64,7 @@ public sealed class HudLayoutTests
         Assert.Contains(f.Mission.controls.zoomSlider!.Rect, hud.scaledRects);
         // Where the targets walk: the middle of the screen, around the aim dot.
         var centre = new PixelRect(width * 0.3f, height * 0.3f, width * 0.4f, height * 0.4f);
+        var extents = new List<(string Name, PixelRect Rect)>();
         foreach (var rect in hud.scaledRects)
         {
             // The damage arcs are placed when a hit comes in, on a ring well inside the screen.
@@ -71,15 +72,26 @@ public sealed class HudLayoutTests
             Assert.True(rect.LocalScale.X <= scale + 1e-4f, rect.Name);
             var parts = new List<UiRect>();
             rect.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+            PixelRect? extent = null;
             foreach (var part in parts)
             {
                 var r = part.ScreenRect;
+                extent = extent is { } e ? new PixelRect(float.Min(e.X, r.X), float.Min(e.Y, r.Y), float.Max(e.Max.X, r.Max.X) - float.Min(e.X, r.X), float.Max(e.Max.Y, r.Max.Y) - float.Min(e.Y, r.Y)) : r;
                 Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= width + 0.5f && r.Max.Y <= height + 0.5f, $"{part.Name} {r} leaves {width}x{height} at {scale}");
                 if (rect.Name == "AimDot") continue;
                 bool overlaps = r.X < centre.Max.X && r.Max.X > centre.X && r.Y < centre.Max.Y && r.Max.Y > centre.Y;
                 Assert.False(overlaps, $"{part.Name} {r} covers the centre of {width}x{height} at {scale}");
             }
+            if (extent is { } x) extents.Add((rect.Name, x));
         }
+        // No part of the HUD lies over another.
+        for (int i = 0; i < extents.Count; i++)
+            for (int j = i + 1; j < extents.Count; j++)
+            {
+                var (a, b) = (extents[i].Rect, extents[j].Rect);
+                bool over = a.X < b.Max.X && a.Max.X > b.X && a.Y < b.Max.Y && a.Max.Y > b.Y;
+                Assert.False(over, $"{extents[i].Name} {a} overlaps {extents[j].Name} {b} at {width}x{height} {scale}");
+            }
     }
 
     [Fact]

@@ -57,10 +57,10 @@ public sealed class MissionOptionsTests
         options.Set(OptionId.HudScale, 150f);
         options.Set(OptionId.ColourPreset, (float)ColourPreset.Deuteranopia);
         _mouse.Step();
-        // Every part at 150 % but the two that stop growing at the screen's edge.
+        // Every part at 150 % but the few that stop growing at the screen's edge.
         for (int i = 0; i < hud.scaledRects.Length; i++)
             Assert.Equal(hud.scaleCaps[i] > 0f ? float.Min(1.5f, hud.scaleCaps[i]) : 1.5f, hud.scaledRects[i].LocalScale.X, 4);
-        Assert.Equal(2, hud.scaleCaps.Count(c => c > 0f && c < 1.5f));
+        Assert.Equal(4, hud.scaleCaps.Count(c => c > 0f && c < 1.5f));
         var palette = HudPalette.Of(ColourPreset.Deuteranopia);
         Assert.Equal(palette.HpHigh, hud.playerHPTxt!.Color);
         f.Mission.player!.ApplyDamage(80f);
