@@ -8,7 +8,7 @@ namespace Game.FrontEnd;
 /// The player profile: the only gateway to the stored progress and settings. Every read goes to the
 /// store and every write goes straight to it; nothing is cached here.
 /// </summary>
-public sealed class Prefs : PersistentSingleton<Prefs>
+public sealed partial class Prefs : PersistentSingleton<Prefs>
 {
     /// <summary>Aim sensitivity (degrees per pixel of finger travel) while the player has not chosen one.</summary>
     public float defaultSensi = 0.1f;

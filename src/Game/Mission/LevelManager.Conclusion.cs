@@ -12,6 +12,7 @@ public sealed partial class LevelManager
     public void ConcludeMission(bool clear, LevelConclusion conclusion)
     {
         if (missionConcluded) return;
+        CloseTally(conclusion);
         (clear ? MissionCleared : MissionFailed)?.Invoke(conclusion, EventArgs.Empty);
         missionConcluded = true;
     }
@@ -24,6 +25,7 @@ public sealed partial class LevelManager
         {
             prefs.CurrentLevel = prefs.CurrentLevel + 1;
             prefs.CurrentCash = prefs.CurrentCash + killCash + headshotCash;
+            _bestChange = prefs.RecordClear(currentLvl, tally.Stars(true), tally.seconds, tally.Accuracy, tally.headshots);
         }
         World.Log.Info($"Mission cleared: {enemiesKilled} kills, {killCash} kill cash, {headshotCash} headshot cash.");
         StartRoutine(LevelClearScreenCo(2f));
@@ -36,6 +38,9 @@ public sealed partial class LevelManager
         if (conclusion == LevelConclusion.PLAYER_DIED) StartRoutine(LevelFailScreenCo("You were killed by the enemies!", 2f));
         else StartRoutine(LevelFailScreenCo("", 0f));
     }
+
+    // What this mission's clear improved on the level's best, kept for the clear screen.
+    private BestChange _bestChange;
 
     private IEnumerator LevelClearScreenCo(float delay)
     {
@@ -53,6 +58,8 @@ public sealed partial class LevelManager
                     cashPerHeadshot != 0 ? headshotCash / cashPerHeadshot : 0,
                     stored);
                 screen.SetLevels(currentLvl, currentLvl + 1);
+                var best = Prefs.Instance?.GetBest(currentLvl) ?? default;
+                screen.SetStars(tally.Stars(true), best, _bestChange);
             }
         }
         AfterResult();
@@ -66,6 +73,7 @@ public sealed partial class LevelManager
         {
             var screen = World.Instantiate(levelFailScreenTemplate).GetComponent<LevelFailScreen>();
             if (screen?.reasonTxt != null) screen.reasonTxt.Value = reason;
+            screen?.SetDebrief(tally);
         }
         AfterResult();
     }

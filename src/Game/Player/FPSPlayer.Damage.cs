@@ -5,6 +5,9 @@ namespace Game.Player;
 
 public sealed partial class FPSPlayer
 {
+    /// <summary>Who dealt the latest hit (none for a blast or an unknown source): the debrief names the one who ended a mission.</summary>
+    public Transform? lastAttacker;
+
     private readonly List<PainFade> _painFades = new(PreparedPainOverlays);
 
     /// <summary>A hit on the player: hit points, pain overlay and sound, camera kick, then the events and, below 1, death.</summary>
@@ -17,6 +20,7 @@ public sealed partial class FPSPlayer
         }
         // Only melee weapons that block while zoomed can soften a hit, and the rifles never do.
         blockState = false;
+        lastAttacker = attacker;
         float now = World.Time.Time;
         timeLastDamaged = now;
         if (!invulnerable) HitPoints = hitPoints - damage;
