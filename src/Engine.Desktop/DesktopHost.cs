@@ -139,6 +139,9 @@ public sealed partial class DesktopHost : IDisposable
         else Raylib.EnableCursor();
     }
 
+    /// <summary>When set, feeds each frame's input itself and returns the frame's seconds instead of the mouse, keys and clock (a replay).</summary>
+    public Func<float>? ScriptedFrame { get; set; }
+
     /// <summary>Saves the next drawn frame as a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingShots.Add(path);
 
@@ -158,8 +161,13 @@ public sealed partial class DesktopHost : IDisposable
     public void RunFrame()
     {
         HandleWindowKeys();
-        FeedInput();
-        float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
+        float dt;
+        if (ScriptedFrame != null) dt = ScriptedFrame();
+        else
+        {
+            FeedInput();
+            dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
+        }
         _drawnThisFrame = false;
         try
         {

@@ -8,7 +8,7 @@ namespace SniperGame;
 /// <summary>Runs the game in a desktop window with sound, until the window closes or a --frames/--seconds limit.</summary>
 public static class DesktopRun
 {
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, Engine.Hosting.InputReplay? replay = null)
     {
         var desktop = new DesktopOptions
         {
@@ -27,6 +27,8 @@ public static class DesktopRun
             return 1;
         }
         if (stats != null) world.AddSystem(new FrameHooks(stats));
+        // A replay's frames come from the recording, not from the mouse and keys.
+        if (replay != null) host.ScriptedFrame = () => replay.FeedFrame(world, out float dt) ? dt : 0f;
         var ui = new UiRenderer(new FontLibrary(log: world.Log));
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);
@@ -37,7 +39,7 @@ public static class DesktopRun
         double elapsed = 0;
         try
         {
-            while (!host.ShouldClose)
+            while (!host.ShouldClose && replay is not { Ended: true })
             {
                 bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
                             (options.Seconds is float maxSeconds && elapsed + world.Time.UnscaledDeltaTime >= maxSeconds);

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Persistence;
 using Engine.Platform;
 using Game.Content;
@@ -8,7 +9,7 @@ namespace SniperGame;
 /// <summary>Builds the world a launch runs: seed, log, profile store, scenes and the first scene request.</summary>
 public static class GameSetup
 {
-    public static World CreateWorld(LaunchOptions options, out string? error)
+    public static World CreateWorld(LaunchOptions options, out string? error, InputReplay? replay = null)
     {
         error = null;
         var world = new World(options.Seed);
@@ -22,7 +23,17 @@ public static class GameSetup
 
         string dataDir = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
         OpenLogFile(world, dataDir);
-        world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
+        // A replay plays on the profile the recording began with, in memory: the tester's own stays untouched.
+        if (replay != null)
+        {
+            if (!KeyValueStore.TryFromSnapshot(replay.Header.Profile, out var store, world.Log.Warning))
+            {
+                error = "The recording's profile cannot be read.";
+                return world;
+            }
+            world.Store = store;
+        }
+        else world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
         GameScenes.Register(world);

@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool VSync { get; private set; } = true;
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -47,6 +49,8 @@ public sealed class LaunchOptions
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
           --verbose            echo the whole log to the console, spawns included
+          --record PATH        write the player's input, frame by frame, to a recording
+          --replay PATH        play a recording back (headless or in the window) to the same end
           --help               this text
         """;
 
@@ -95,11 +99,30 @@ public sealed class LaunchOptions
                 case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(out error, "--record needs a file path."); break;
+                case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(out error, "--replay needs a file path."); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: return Fail(out error, $"Unknown option '{a}'.");
             }
         }
+        if (o.ReplayPath != null && o.RecordPath != null) return Fail(out error, "--record and --replay do not go together.");
+        if (o.ReplayPath != null && (o.Autoplay || o.Seed != null || o.Scene != null || o.Enemies != null))
+            return Fail(out error, "--replay takes the seed, the scene, the enemies and the player's input from the recording; leave out --seed, --scene, --enemies and --autoplay.");
         return o;
+    }
+
+    /// <summary>Takes the run's start from a recording: its seed, first scene and enemy count.</summary>
+    public void ApplyRecording(Engine.Hosting.InputRecordingHeader header)
+    {
+        Seed = header.Seed;
+        Scene = header.Scene.Length > 0 ? header.Scene : null;
+        Enemies = header.Enemies > 0 ? header.Enemies : null;
+    }
+
+    /// <summary>A recording needs a seed: the one given, or one picked now and written into the recording.</summary>
+    public void FixSeedForRecording()
+    {
+        Seed ??= Environment.TickCount;
     }
 
     private static LaunchOptions? Fail(out string? error, string message)

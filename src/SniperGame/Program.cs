@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 
 namespace SniperGame;
 
@@ -21,11 +22,32 @@ public static class Program
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
-        World world = GameSetup.CreateWorld(options, out string? setupError);
+        InputReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            if (!InputReplay.TryOpen(options.ReplayPath, out replay, out string? replayError))
+            {
+                Console.Error.WriteLine($"SniperGame: {replayError}");
+                return 2;
+            }
+            options.ApplyRecording(replay!.Header);
+        }
+        if (options.RecordPath != null) options.FixSeedForRecording();
+        World world = GameSetup.CreateWorld(options, out string? setupError, replay);
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
             return 2;
+        }
+        InputRecorder? recorder = null;
+        if (options.RecordPath != null)
+        {
+            var header = new InputRecordingHeader(options.Seed!.Value, options.Scene ?? "", options.Enemies ?? 0, world.Store.ExportSnapshot());
+            if (!InputRecorder.TryStart(world, options.RecordPath, header, out recorder, out string? recordError))
+            {
+                Console.Error.WriteLine($"SniperGame: {recordError}");
+                return 1;
+            }
         }
         if (options.Enemies is int crowd) _ = new Game.Mission.CrowdScenario(world, crowd);
         if (options.Autoplay) Game.Autoplay.AutoPlayer.AddTo(world);
@@ -35,7 +57,17 @@ public static class Program
             int expected = options.Frames ?? (options.Seconds is float s ? (int)Math.Min(s * 60f * 1.5f, 5_000_000f) : 60 * 60 * 10);
             stats = new RunStats(world, expected);
         }
-        int code = options.Headless ? HeadlessRun.Run(world, options, stats) : DesktopRun.Run(world, options, stats);
+        int code;
+        try
+        {
+            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay) : DesktopRun.Run(world, options, stats, replay);
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+        if (recorder != null) world.Log.Info($"Recorded {recorder.Frames} frames to '{options.RecordPath}' (seed {options.Seed}).");
+        if (replay != null) world.Log.Info($"Replayed {replay.Frames} frames of '{options.ReplayPath}'{(replay.Ended ? "" : ", stopped before its end")}.");
         if (stats != null && options.StatsPath != null)
         {
             if (!stats.Write(options.StatsPath, options.Headless)) return code == 0 ? 1 : code;
