@@ -36,6 +36,7 @@ public static class GameSetup
         else world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
+        if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
         Engine.Samples.SampleScenes.Register(world);

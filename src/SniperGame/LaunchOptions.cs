@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public string? RecordPath { get; private set; }
+    public string? Aids { get; private set; }
+    public string? KillReplay { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
 
@@ -49,6 +51,9 @@ public sealed class LaunchOptions
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
           --verbose            echo the whole log to the console, spawns included
+          --aids PRESET        player aids for this run: standard (every aid) or realistic (no hit kinds,
+                               no miss tracers, no kill replay); the profile's own choices are kept
+          --kill-replay MODE   off, last (the last kill of a mission) or headshots (every headshot kill)
           --record PATH        write the player's input, frame by frame, to a recording
           --replay PATH        play a recording back (headless or in the window) to the same end
           --help               this text
@@ -99,6 +104,14 @@ public sealed class LaunchOptions
                 case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--aids":
+                    o.Aids = Value();
+                    if (o.Aids is not ("standard" or "realistic")) return Fail(out error, "--aids needs standard or realistic.");
+                    break;
+                case "--kill-replay":
+                    o.KillReplay = Value();
+                    if (o.KillReplay is not ("off" or "last" or "headshots")) return Fail(out error, "--kill-replay needs off, last or headshots.");
+                    break;
                 case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(out error, "--record needs a file path."); break;
                 case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(out error, "--replay needs a file path."); break;
                 case "--help" or "-h": o.Help = true; break;
@@ -106,8 +119,8 @@ public sealed class LaunchOptions
             }
         }
         if (o.ReplayPath != null && o.RecordPath != null) return Fail(out error, "--record and --replay do not go together.");
-        if (o.ReplayPath != null && (o.Autoplay || o.Seed != null || o.Scene != null || o.Enemies != null))
-            return Fail(out error, "--replay takes the seed, the scene, the enemies and the player's input from the recording; leave out --seed, --scene, --enemies and --autoplay.");
+        if (o.ReplayPath != null && (o.Autoplay || o.Seed != null || o.Scene != null || o.Enemies != null || o.Aids != null || o.KillReplay != null))
+            return Fail(out error, "--replay takes the seed, the scene, the enemies, the aids and the player's input from the recording; leave out --seed, --scene, --enemies, --aids, --kill-replay and --autoplay.");
         return o;
     }
 
@@ -117,6 +130,27 @@ public sealed class LaunchOptions
         Seed = header.Seed;
         Scene = header.Scene.Length > 0 ? header.Scene : null;
         Enemies = header.Enemies > 0 ? header.Enemies : null;
+        string[] aids = header.Aids.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Aids = aids.Length > 0 && aids[0] != "-" ? aids[0] : null;
+        KillReplay = aids.Length > 1 && aids[1] != "-" ? aids[1] : null;
+    }
+
+    /// <summary>The aid choices of the command line as a recording keeps them: "PRESET MODE", "-" for none.</summary>
+    public string AidsForRecording => (Aids ?? "-") + " " + (KillReplay ?? "-");
+
+    /// <summary>The command line's say over the profile's aids, or none.</summary>
+    public Game.FrontEnd.PlayerAidOverrides? AidOverrides()
+    {
+        if (Aids == null && KillReplay == null) return null;
+        var o = (Aids != null ? Game.FrontEnd.PlayerAidOverrides.ForPreset(Aids) : null) ?? new Game.FrontEnd.PlayerAidOverrides();
+        o.killReplay = KillReplay switch
+        {
+            "off" => Game.FrontEnd.KillReplayMode.Off,
+            "last" => Game.FrontEnd.KillReplayMode.LastKill,
+            "headshots" => Game.FrontEnd.KillReplayMode.EveryHeadshot,
+            _ => o.killReplay,
+        };
+        return o;
     }
 
     /// <summary>A recording needs a seed: the one given, or one picked now and written into the recording.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Services;
 using Game.Mission;
@@ -25,6 +26,23 @@ public static class HudBuilder
         arrow.Rect.Place(new(0f, 0f), new(0.5f, 0.5f), Vector2.Zero, new(56f, 56f));
         return arrow.GameObject;
     });
+
+    /// <summary>The shot feedback on the HUD, with its tracer and puff out in the world.</summary>
+    private static void AddShotFeedback(World world, GameObject gameUi)
+    {
+        var feedback = gameUi.AddComponent<ShotFeedback>();
+        feedback.headSnd = Game.Content.Player.PlayerSounds.HeadPing(world);
+        var tracer = world.CreateObject("MissTracer").AddComponent<LineRenderer>();
+        tracer.StartWidth = 0.02f;
+        tracer.EndWidth = 0.06f;
+        tracer.StartColor = new Color(1f, 0.95f, 0.75f, 0.25f);
+        tracer.EndColor = new Color(1f, 0.9f, 0.55f, 0.95f);
+        tracer.Enabled = false;
+        feedback.tracer = tracer;
+        var puffMaterial = new Material("MissPuff", new Color(0.95f, 0.92f, 0.85f, 0.7f)) { Transparent = true, Unlit = true };
+        var puff = world.CreateObject("MissPuff").AddComponent<MeshRenderer>().Set(MeshShapes.Sphere(0.5f, 12, 8), puffMaterial);
+        feedback.puff = puff;
+    }
 
     /// <summary>Adds the HUD to the canvas; returns it and the object indicators go under.</summary>
     public static (GameUI Hud, GameObject IndicatorsHolder) Build(World world, GameObject gameUi)
@@ -99,6 +117,7 @@ public static class HudBuilder
         notices.bannerTxt.Color = new UiColor(0.95f, 0.3f, 0.22f, 1f);
         notices.killSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: false);
         notices.headshotSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: true);
+        AddShotFeedback(world, gameUi);
         hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
         hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
         hud.playerHpColors =

@@ -58,8 +58,7 @@ public sealed partial class LevelManager
                     cashPerHeadshot != 0 ? headshotCash / cashPerHeadshot : 0,
                     stored);
                 screen.SetLevels(currentLvl, currentLvl + 1);
-                var best = Prefs.Instance?.GetBest(currentLvl) ?? default;
-                screen.SetStars(tally.Stars(true), best, _bestChange);
+                if (Prefs.Instance is { ShowStars: true } shown) screen.SetStars(tally.Stars(true), shown.GetBest(currentLvl), _bestChange);
             }
         }
         AfterResult();
@@ -73,7 +72,7 @@ public sealed partial class LevelManager
         {
             var screen = World.Instantiate(levelFailScreenTemplate).GetComponent<LevelFailScreen>();
             if (screen?.reasonTxt != null) screen.reasonTxt.Value = reason;
-            screen?.SetDebrief(tally);
+            if (Prefs.Instance?.ShowDebrief ?? true) screen?.SetDebrief(tally);
         }
         AfterResult();
     }
