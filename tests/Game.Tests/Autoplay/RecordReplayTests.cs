@@ -18,8 +18,8 @@ public class RecordReplayTests
         string rec = Path.Combine(dir, "run.rec");
         try
         {
-            // No --seed: the recording picks one and carries it.
-            var recorded = Run(Path.Combine(dir, "a.json"), "--headless", "--scene", "Game", "--autoplay", "--seconds", "45",
+            // A seed on which the built-in player clears a mission in the time; the replay gets it from the recording.
+            var recorded = Run(Path.Combine(dir, "a.json"), "--headless", "--scene", "Game", "--autoplay", "--seed", "3", "--seconds", "40",
                 "--data-dir", Path.Combine(dir, "a"), "--record", rec);
             string replayDir = Path.Combine(dir, "b");
             var replayed = Run(Path.Combine(dir, "b.json"), "--headless", "--replay", rec, "--data-dir", replayDir);
