@@ -36,6 +36,13 @@ public static class GameSetup
         else world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
+        // The built-in player and a headless run play the touch controls; a window player aims with the mouse.
+        // A replay keeps the pointer of its recording wherever it plays.
+        if (replay != null && replay.Header.MousePointer == options.Headless)
+            world.Resources.Register(Engine.Platform.PointerOverride.Path, new Engine.Platform.PointerOverride
+            {
+                Cursor = replay.Header.MousePointer ? new Engine.Platform.PointerOverride.RememberedCursor() : null,
+            });
         if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);

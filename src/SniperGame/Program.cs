@@ -42,7 +42,8 @@ public static class Program
         InputRecorder? recorder = null;
         if (options.RecordPath != null)
         {
-            var header = new InputRecordingHeader(options.Seed!.Value, options.Scene ?? "", options.Enemies ?? 0, options.AidsForRecording, world.Store.ExportSnapshot());
+            var header = new InputRecordingHeader(options.Seed!.Value, options.Scene ?? "", options.Enemies ?? 0, options.AidsForRecording,
+                MousePointer: !options.Autoplay && !options.Headless, world.Store.ExportSnapshot());
             if (!InputRecorder.TryStart(world, options.RecordPath, header, out recorder, out string? recordError))
             {
                 Console.Error.WriteLine($"SniperGame: {recordError}");

@@ -2,10 +2,11 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The file of a recorded run: a header (the seed, the first scene, the enemy count override and the
-/// profile the run began with, and the command line's words on the player aids), then every input event in the order it was fed and, at the start of each
+/// profile the run began with, the command line's words on the player aids, and whether the mouse aimed
+/// or the touch controls played), then every input event in the order it was fed and, at the start of each
 /// frame, the frame's real seconds, the audio clock and the screen. Little-endian binary.
 /// </summary>
-public sealed record InputRecordingHeader(int Seed, string Scene, int Enemies, string Aids, byte[] Profile)
+public sealed record InputRecordingHeader(int Seed, string Scene, int Enemies, string Aids, bool MousePointer, byte[] Profile)
 {
     internal const string Magic = "SGREPLAY";
     internal const int Version = 1;
@@ -18,6 +19,7 @@ public sealed record InputRecordingHeader(int Seed, string Scene, int Enemies, s
         w.Write(Scene);
         w.Write(Enemies);
         w.Write(Aids);
+        w.Write(MousePointer);
         w.Write(Profile.Length);
         w.Write(Profile);
     }
@@ -34,9 +36,10 @@ public sealed record InputRecordingHeader(int Seed, string Scene, int Enemies, s
             string scene = r.ReadString();
             int enemies = r.ReadInt32();
             string aids = r.ReadString();
+            bool mouse = r.ReadBoolean();
             int length = r.ReadInt32();
             if (length < 0 || length > r.BaseStream.Length - r.BaseStream.Position) { error = "the profile in it is cut short"; return null; }
-            return new InputRecordingHeader(seed, scene, enemies, aids, r.ReadBytes(length));
+            return new InputRecordingHeader(seed, scene, enemies, aids, mouse, r.ReadBytes(length));
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException)
         {

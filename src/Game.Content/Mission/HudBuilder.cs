@@ -44,6 +44,29 @@ public static class HudBuilder
         feedback.puff = puff;
     }
 
+    /// <summary>The kill replay: its bullet in the world and its caption on a canvas of its own, since the HUD hides meanwhile.</summary>
+    private static void AddKillReplay(World world, GameObject gameUi)
+    {
+        var holder = world.CreateObject("KillReplay");
+        var replay = holder.AddComponent<KillReplay>();
+        var brass = new Material("ReplayBullet", new Color(1f, 0.82f, 0.45f)) { Unlit = true };
+        var bullet = world.CreateObject("ReplayBullet", holder.Transform);
+        bullet.AddComponent<MeshRenderer>().Set(MeshShapes.Cube(new System.Numerics.Vector3(0.05f, 0.05f, 0.22f)), brass);
+        replay.bullet = bullet;
+        var canvas = world.CreateObject("KillReplayCaption", holder.Transform).AddComponent<Canvas>();
+        if (gameUi.GetComponent<Canvas>() is { } hudCanvas)
+        {
+            canvas.ScaleMode = hudCanvas.ScaleMode;
+            canvas.ReferenceResolution = hudCanvas.ReferenceResolution;
+            canvas.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
+        }
+        canvas.SortOrder = 30;
+        var caption = Label(world, canvas.Transform, "KillReplayTxt", "KILL REPLAY  \u00b7  ANY KEY TO SKIP", 38f, TextAlign.MiddleCenter);
+        caption.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(1000f, 60f));
+        caption.Color = new UiColor(1f, 0.86f, 0.45f, 1f);
+        replay.caption = canvas.GameObject;
+    }
+
     /// <summary>Adds the HUD to the canvas; returns it and the object indicators go under.</summary>
     public static (GameUI Hud, GameObject IndicatorsHolder) Build(World world, GameObject gameUi)
     {
@@ -118,6 +141,7 @@ public static class HudBuilder
         notices.killSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: false);
         notices.headshotSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: true);
         AddShotFeedback(world, gameUi);
+        AddKillReplay(world, gameUi);
         hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
         hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
         hud.playerHpColors =

@@ -13,7 +13,10 @@ public static partial class ScreenTemplates
     {
         Canvas canvas = ScreenKit.NewCanvas(world, "LevelClearScreen", ResultSortOrder);
         ScreenKit.AddBackdrop(canvas.Transform, ScreenKit.Backdrop);
-        Transform panel = ScreenKit.AddPanel(canvas.Transform, new Vector2(1100f, 900f)).Transform;
+        // Grown upward for the stars and the best line, so its buttons stay where players know them.
+        Image clearPanel = ScreenKit.AddPanel(canvas.Transform, new Vector2(1100f, 900f));
+        clearPanel.Rect.AnchoredPosition = new Vector2(0f, (900f - 760f) / 2f);
+        Transform panel = clearPanel.Transform;
         var screen = canvas.GameObject.AddComponent<LevelClearScreen>();
 
         ScreenKit.AddHeading(panel, "MISSION CLEARED", 900f);
@@ -62,7 +65,10 @@ public static partial class ScreenTemplates
     {
         Canvas canvas = ScreenKit.NewCanvas(world, "LevelFailScreen", ResultSortOrder);
         ScreenKit.AddBackdrop(canvas.Transform, ScreenKit.Backdrop);
-        Transform panel = ScreenKit.AddPanel(canvas.Transform, new Vector2(1100f, 820f)).Transform;
+        // Grown upward for the debrief, so RETRY and HOME stay where they were.
+        Image failPanel = ScreenKit.AddPanel(canvas.Transform, new Vector2(1100f, 820f));
+        failPanel.Rect.AnchoredPosition = new Vector2(0f, (820f - 620f) / 2f);
+        Transform panel = failPanel.Transform;
         var screen = canvas.GameObject.AddComponent<LevelFailScreen>();
 
         ScreenKit.AddHeading(panel, "MISSION FAILED", 900f).Color = UiColor.FromBytes(232, 92, 70);

@@ -29,8 +29,8 @@ public sealed class LevelFailScreen : Component
     public Transform? killerArrow;
 
     /// <summary>Half the map's side in reference pixels, and the distance its edge stands for.</summary>
-    public float mapRadius = 100f;
-    public float mapRange = 200f;
+    public float mapRadius = 120f;
+    public float mapRange = 150f;
 
     /// <summary>Sets the reason label.</summary>
     public void SetReasonTxt(string reason)
@@ -54,8 +54,14 @@ public sealed class LevelFailScreen : Component
         float bearing = float.DegreesToRadians(tally.killerBearing);
         float r = mapRadius * float.Clamp(tally.killerDistance / mapRange, 0.15f, 1f);
         // The map turns with the view: ahead is up, the right is to the right.
-        if (killerDot != null) killerDot.LocalPosition = new Vector3(float.Sin(bearing) * r, float.Cos(bearing) * r, 0f);
-        if (killerArrow != null) killerArrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -bearing);
+        var toward = new Vector3(float.Sin(bearing), float.Cos(bearing), 0f);
+        if (killerDot != null) killerDot.LocalPosition = toward * r;
+        if (killerArrow != null)
+        {
+            // Half-way out from the player, pointing on toward the enemy.
+            killerArrow.LocalPosition = toward * (r * 0.5f);
+            killerArrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -bearing);
+        }
     }
 
     /// <summary>"KILLED BY A RIFLEMAN 87 M AWAY, 40° TO YOUR LEFT".</summary>

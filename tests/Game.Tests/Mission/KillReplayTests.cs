@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Physics;
+using Game.Enemies;
+using Game.FrontEnd;
+using Game.Mission;
+
+namespace Game.Tests.Mission;
+
+public class KillReplayTests
+{
+    private static MissionFixture OneEnemy(PlayerAidOverrides? aids = null) => new(m =>
+    {
+        m.showStartingMsg = false;
+        m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 1, maxCount = 1, maxCountAtLevel = 1 }];
+    }, prepare: h => { if (aids != null) h.World.Resources.Register(PlayerAidOverrides.Path, aids); });
+
+    // The rifle's own hit path, with a bullet strong enough to kill through whatever part it meets.
+    private static void ShootDead(MissionFixture f, AI enemy)
+    {
+        var wb = f.Mission.primaryWB!;
+        wb.damage = 10_000;
+        var parts = new List<LocationDamage>();
+        enemy.GameObject.GetComponentsInChildren(parts);
+        var part = parts[0];
+        var collider = part.GetComponent<Collider>()!;
+        var hit = new RaycastHit { Point = collider.Transform.Position, Normal = -Vector3.UnitZ, Collider = collider, Distance = 40f };
+        wb.HitObject(hit, Vector3.UnitZ, false);
+    }
+
+    [Fact]
+    public void TheLastKillPlaysASlowBulletCameraThatAnyKeyCutsShortAndThatGivesEverythingBack()
+    {
+        var f = OneEnemy();
+        f.RunUntilSceneTime(3f);
+        var replay = f.World.FindObjectOfType<KillReplay>()!;
+        var cam = f.World.Rendering.Main!;
+        var camLocal = cam.Transform.LocalPosition;
+        ShootDead(f, f.Mission.enemies[0]);
+        f.Host.Step();
+
+        Assert.True(f.Mission.missionConcluded);
+        Assert.True(replay.Playing);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.False(f.Mission.gameUI!.GameObject.ActiveSelf);
+        Assert.True(replay.caption!.ActiveSelf);
+        Vector3 early = cam.Transform.Position;
+        f.Host.RunRealSeconds(0.5f);
+        Assert.NotEqual(early, cam.Transform.Position);
+        // The clear screen waits: its 2 s are game time, and the world holds still.
+        Assert.Null(f.World.FindObjectOfType<LevelClearScreen>());
+
+        f.Host.PressKey(Key.Space);
+        Assert.False(replay.Playing);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(camLocal, cam.Transform.LocalPosition);
+        Assert.False(replay.caption.ActiveSelf);
+        f.Host.RunGameSeconds(2.1f);
+        Assert.NotNull(f.World.FindObjectOfType<LevelClearScreen>());
+        Assert.Equal(1, replay.Played);
+    }
+
+    [Fact]
+    public void WithTheReplayOffTheKillGoesStraightOn()
+    {
+        var f = OneEnemy(new PlayerAidOverrides { killReplay = KillReplayMode.Off });
+        f.RunUntilSceneTime(3f);
+        ShootDead(f, f.Mission.enemies[0]);
+        f.Host.Step();
+        var replay = f.World.FindObjectOfType<KillReplay>()!;
+        Assert.True(f.Mission.missionConcluded);
+        Assert.False(replay.Playing);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+}
