@@ -33,10 +33,11 @@ public static class HudBuilder
         var feedback = gameUi.AddComponent<ShotFeedback>();
         feedback.headSnd = Game.Content.Player.PlayerSounds.HeadPing(world);
         var tracer = world.CreateObject("MissTracer").AddComponent<LineRenderer>();
-        tracer.StartWidth = 0.02f;
-        tracer.EndWidth = 0.06f;
-        tracer.StartColor = new Color(1f, 0.95f, 0.75f, 0.25f);
-        tracer.EndColor = new Color(1f, 0.9f, 0.55f, 0.95f);
+        // A hot orange streak, seen against sand and sky alike.
+        tracer.StartWidth = 0.03f;
+        tracer.EndWidth = 0.1f;
+        tracer.StartColor = new Color(1f, 0.55f, 0.2f, 0.3f);
+        tracer.EndColor = new Color(1f, 0.35f, 0.1f, 0.95f);
         tracer.Enabled = false;
         feedback.tracer = tracer;
         var puffMaterial = new Material("MissPuff", new Color(0.95f, 0.92f, 0.85f, 0.7f)) { Transparent = true, Unlit = true };
@@ -49,7 +50,7 @@ public static class HudBuilder
     {
         var holder = world.CreateObject("KillReplay");
         var replay = holder.AddComponent<KillReplay>();
-        var brass = new Material("ReplayBullet", new Color(1f, 0.82f, 0.45f)) { Unlit = true };
+        var brass = new Material("ReplayBullet", new Color(0.72f, 0.38f, 0.12f)) { Unlit = true };
         var bullet = world.CreateObject("ReplayBullet", holder.Transform);
         bullet.AddComponent<MeshRenderer>().Set(MeshShapes.Cube(new System.Numerics.Vector3(0.05f, 0.05f, 0.22f)), brass);
         replay.bullet = bullet;
@@ -61,6 +62,10 @@ public static class HudBuilder
             canvas.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
         }
         canvas.SortOrder = 30;
+        var plate = world.CreateObject("KillReplayPlate", canvas.Transform).AddComponent<Image>();
+        plate.Color = new UiColor(0.05f, 0.06f, 0.07f, 0.7f);
+        plate.RaycastTarget = false;
+        plate.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 55f), new(760f, 70f));
         var caption = Label(world, canvas.Transform, "KillReplayTxt", "KILL REPLAY  \u00b7  ANY KEY TO SKIP", 38f, TextAlign.MiddleCenter);
         caption.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(1000f, 60f));
         caption.Color = new UiColor(1f, 0.86f, 0.45f, 1f);

@@ -45,7 +45,7 @@ public sealed class KillReplay : Component
     private Vector3 _camLocalPos;
     private Quaternion _camLocalRot;
     private float _camFov, _savedScale, _start, _flight;
-    private bool _lookWasOn, _inputWasOn, _weaponCamWasOn, _hudWasOn;
+    private bool _lookWasOn, _inputWasOn, _weaponCamWasOn, _scopeWasOn;
 
     protected override void Awake()
     {
@@ -58,6 +58,11 @@ public sealed class KillReplay : Component
     {
         mission ??= World.FindObjectOfType<LevelManager>();
         if (Prefs.Instance is { } prefs) mode = prefs.KillReplay;
+        // Woken once now, so the first replay in the middle of a fight finds its objects' lists already grown.
+        bullet?.SetActive(true);
+        caption?.SetActive(true);
+        bullet?.SetActive(false);
+        caption?.SetActive(false);
         var order = mission?.playerWeaponsComponent?.weaponOrder ?? [];
         _weapons = new WeaponBehavior?[order.Length];
         for (int i = 0; i < order.Length; i++)
@@ -125,8 +130,11 @@ public sealed class KillReplay : Component
         var weaponCam = mission.playerIronSightsComponent?.WeapCameraObj;
         _weaponCamWasOn = weaponCam != null && weaponCam.Enabled;
         if (weaponCam != null) weaponCam.Enabled = false;
-        _hudWasOn = mission.gameUI != null && mission.gameUI.GameObject.ActiveSelf;
-        mission.gameUI?.EnableUI(false);
+        // The scope's black ring would cover the replay; the rest of the HUD stays (switching the whole HUD
+        // off and on again wakes its controls, which subscribe anew, and a fight must not allocate).
+        var scope = mission.controls?.scope;
+        _scopeWasOn = scope != null && scope.ActiveSelf;
+        if (_scopeWasOn) scope!.SetActive(false);
         _flight = float.Clamp(Vector3.Distance(_from, _to) * secondsPerMetre, minFlight, maxFlight);
         _start = World.Time.UnscaledTime;
         bullet?.SetActive(true);
@@ -179,7 +187,7 @@ public sealed class KillReplay : Component
         if (mission.smoothMouseLookComponent is { } look) look.Enabled = _lookWasOn;
         if (mission.player?.InputComponent is { } input) input.Enabled = _inputWasOn;
         if (mission.playerIronSightsComponent?.WeapCameraObj is { } weaponCam) weaponCam.Enabled = _weaponCamWasOn;
-        if (_hudWasOn) mission.gameUI?.EnableUI(true);
+        if (_scopeWasOn) mission.controls?.scope?.SetActive(true);
         // Whatever held the game meanwhile (a result screen's freeze) keeps its say.
         if (World.Time.TimeScale == 0f) World.Time.TimeScale = _savedScale;
     }

@@ -117,8 +117,8 @@ public sealed class ShotFeedback : Component
         if (cam == null) return;
         var t = cam.Transform;
         Vector3 to = _shotHasPoint ? _shotPoint : t.Position + t.Forward * skyRange;
-        // From a little below and right of the eye, as from the muzzle, so the streak is seen along its way.
-        _tracerFrom = t.Position + t.Forward * 1.5f + t.Right * 0.12f - t.Up * 0.1f;
+        // From about where the muzzle sits in view, below and right of the eye, so the streak is seen along its way.
+        _tracerFrom = t.Position + t.Forward * 1.2f + t.Right * 0.25f - t.Up * 0.2f;
         _tracerTo = to;
         _tracerStart = World.Time.UnscaledTime;
         if (tracer != null)
@@ -186,7 +186,7 @@ public sealed class ShotFeedback : Component
         Vector3 dir = path / length;
         float u = tracerFlight > 0f ? MathUtil.Clamp01(age / tracerFlight) : 1f;
         Vector3 head = _tracerFrom + path * u;
-        float streak = MathF.Min(tracerLength, length * 0.5f);
+        float streak = MathF.Min(tracerLength, length * 0.7f);
         Vector3 tail = head - dir * MathF.Min(streak, length * u);
         float fade = age <= tracerFlight ? 1f : 1f - (age - tracerFlight) / tracerLinger;
         tracer.SetPosition(0, tail);

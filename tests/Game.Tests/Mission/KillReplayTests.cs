@@ -42,7 +42,6 @@ public class KillReplayTests
         Assert.True(f.Mission.missionConcluded);
         Assert.True(replay.Playing);
         Assert.Equal(0f, f.World.Time.TimeScale);
-        Assert.False(f.Mission.gameUI!.GameObject.ActiveSelf);
         Assert.True(replay.caption!.ActiveSelf);
         Vector3 early = cam.Transform.Position;
         f.Host.RunRealSeconds(0.5f);
@@ -71,5 +70,50 @@ public class KillReplayTests
         Assert.True(f.Mission.missionConcluded);
         Assert.False(replay.Playing);
         Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+}
+
+public class KillReplayAllocationTests
+{
+    [Fact]
+    public void AHeadshotReplayInTheMiddleOfAFightAllocatesNothingOnceOneHasPlayed()
+    {
+        var f = new MissionFixture(m =>
+        {
+            m.showStartingMsg = false;
+            m.maxSpawnDelay = m.minSpawnDelay = 0.5f;
+            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 4, maxCount = 4, maxCountAtLevel = 1 }];
+        }, prepare: h => h.World.Resources.Register(PlayerAidOverrides.Path, new PlayerAidOverrides { killReplay = KillReplayMode.EveryHeadshot }));
+        f.RunUntilSceneTime(4.5f);
+        var replay = f.World.FindObjectOfType<KillReplay>()!;
+        var wb = f.Mission.primaryWB!;
+        wb.damage = 10_000;
+
+        long Headshot(AI enemy)
+        {
+            var parts = new List<LocationDamage>();
+            enemy.GameObject.GetComponentsInChildren(parts);
+            var head = parts.First(p => p.headShot != null);
+            var collider = head.GetComponent<Collider>()!;
+            var hit = new RaycastHit { Point = collider.Transform.Position, Normal = -Vector3.UnitZ, Collider = collider, Distance = 40f };
+            wb.HitObject(hit, Vector3.UnitZ, false);
+            f.Host.Step();
+            Assert.True(replay.Playing);
+            // From the first frame of the flight to the frame after the skip (the kill itself is the fight's business).
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.RunRealSeconds(0.3f);
+            f.Host.KeyDown(Key.Space);
+            f.Host.Step();
+            f.Host.KeyUp(Key.Space);
+            f.Host.Step();
+            Assert.False(replay.Playing);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Headshot(f.Mission.enemies[0]);
+        f.Host.RunGameSeconds(1f);
+        long second = Headshot(f.Mission.enemies[0]);
+        Assert.Equal(2, replay.Played);
+        Assert.Equal(0, second);
     }
 }
