@@ -44,6 +44,8 @@ public static class GameSetup
                 Cursor = replay.Header.MousePointer ? new Engine.Platform.PointerOverride.RememberedCursor() : null,
             });
         if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
+        // The ad network is there before the services that use it are created.
+        Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
         Engine.Samples.SampleScenes.Register(world);

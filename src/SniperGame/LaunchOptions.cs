@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform.Ads.House;
 
 namespace SniperGame;
 
@@ -22,12 +23,15 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
+    /// <summary>The world's render scale; none lets it follow the frame time.</summary>
+    public float? RenderScale { get; private set; } = 1f;
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public string? RecordPath { get; private set; }
     public string? Aids { get; private set; }
     public string? KillReplay { get; private set; }
     public string? ReplayPath { get; private set; }
+    public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -39,6 +43,8 @@ public sealed class LaunchOptions
           --fullscreen         start in fullscreen (F11 toggles)
           --fps-cap N          frame rate cap, 0 for none (default 60)
           --no-vsync           do not wait for the display's refresh
+          --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
+                               'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
           --headless           run without a window (tests, benchmarks, servers)
           --frames N           quit after N frames
@@ -50,6 +56,7 @@ public sealed class LaunchOptions
           --enemies N          every mission brings N enemies, one a second (for measuring crowds)
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
+          --ads on|off|fail    the offline ads: on (default), off (none ever ready), fail (every load fails)
           --verbose            echo the whole log to the console, spawns included
           --aids PRESET        player aids for this run: standard (every aid) or realistic (no hit kinds,
                                no miss tracers, no kill replay); the profile's own choices are kept
@@ -86,6 +93,12 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--render-scale":
+                    string? scaleText = Value();
+                    if (scaleText == "auto") { o.RenderScale = null; break; }
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
+                        return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
+                    o.RenderScale = scale; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
@@ -103,6 +116,15 @@ public sealed class LaunchOptions
                     o.Enemies = enemies; break;
                 case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
+                case "--ads":
+                    switch (Value())
+                    {
+                        case "on": o.Ads = HouseAdMode.On; break;
+                        case "off": o.Ads = HouseAdMode.Off; break;
+                        case "fail": o.Ads = HouseAdMode.Fail; break;
+                        default: return Fail(out error, "--ads needs on, off or fail.");
+                    }
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--aids":
                     o.Aids = Value();

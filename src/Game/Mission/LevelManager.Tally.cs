@@ -47,7 +47,7 @@ public sealed partial class LevelManager
         if (npc == null || attacker == null) return;
         tally.killerKind = KindName(npc.GameObject.Name);
         Vector3 from = player.Transform.Position;
-        Vector3 d = attacker.Position - from;
+        Vector3 d = player.lastAttackerPosition - from;
         tally.killerDistance = new Vector2(d.X, d.Z).Length();
         // The view's own turn, not the camera's pose: the fatal hit has just kicked the camera aside.
         float turn = smoothMouseLookComponent?.rotationX ?? 0f;

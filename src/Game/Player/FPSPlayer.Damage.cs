@@ -5,10 +5,11 @@ namespace Game.Player;
 
 public sealed partial class FPSPlayer
 {
-    /// <summary>Who dealt the latest hit (none for a blast or an unknown source): the debrief names the one who ended a mission.</summary>
-    public Transform? lastAttacker;
-
     private readonly List<PainFade> _painFades = new(PreparedPainOverlays);
+
+    /// <summary>Who fired the last hit that named its shooter, and where he stood then (the HUD points there, and a lost mission's debrief names him).</summary>
+    public Transform? lastAttacker;
+    public Vector3 lastAttackerPosition;
 
     /// <summary>A hit on the player: hit points, pain overlay and sound, camera kick, then the events and, below 1, death.</summary>
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
@@ -20,9 +21,13 @@ public sealed partial class FPSPlayer
         }
         // Only melee weapons that block while zoomed can soften a hit, and the rifles never do.
         blockState = false;
-        lastAttacker = attacker;
         float now = World.Time.Time;
         timeLastDamaged = now;
+        if (attacker != null)
+        {
+            lastAttacker = attacker;
+            lastAttackerPosition = attacker.Position;
+        }
         if (!invulnerable) HitPoints = hitPoints - damage;
         ShowPain(damage);
         PlayPainSound(damage, now);
