@@ -101,34 +101,28 @@ internal static class PlayerRigBuilder
             stroke.Rect.Rotation = sx * sy * 45f;
         }
         // A head hit boxes the X in; a kill adds four long spikes outward as well (shapes, not only colours).
-        var head = world.CreateObject("Head", marker.Transform);
-        head.AddComponent<UiRect>().Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f));
-        for (int i = 0; i < 4; i++)
-        {
-            var side = world.CreateObject("Side" + i, head.Transform).AddComponent<Image>();
-            side.Color = new UiColor(1f, 0.85f, 0.3f, 0.95f);
-            side.RaycastTarget = false;
-            bool across = i % 2 == 0;
-            float s = i < 2 ? 1f : -1f;
-            side.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), across ? new Vector2(0f, s * 40f) : new Vector2(s * 40f, 0f),
-                across ? new(56f, 5f) : new(5f, 56f));
-        }
-        head.SetActive(false);
-        var kill = world.CreateObject("Kill", marker.Transform);
-        kill.AddComponent<UiRect>().Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f));
-        for (int i = 0; i < 4; i++)
-        {
-            var spike = world.CreateObject("Spike" + i, kill.Transform).AddComponent<Image>();
-            spike.Color = new UiColor(0.95f, 0.25f, 0.2f, 0.95f);
-            spike.RaycastTarget = false;
-            bool vertical = i % 2 == 0;
-            float s = i < 2 ? 1f : -1f;
-            spike.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), vertical ? new Vector2(0f, s * 70f) : new Vector2(s * 70f, 0f),
-                vertical ? new(6f, 34f) : new(34f, 6f));
-        }
-        kill.SetActive(false);
+        MarkerShape(world, marker.Transform, "Head", new UiColor(1f, 0.85f, 0.3f, 0.95f), 40f, new Vector2(56f, 5f));
+        MarkerShape(world, marker.Transform, "Kill", new UiColor(0.95f, 0.25f, 0.2f, 0.95f), 70f, new Vector2(6f, 34f));
         marker.SetActive(false);
         return marker;
+    }
+
+    // Four bars around the aim point, above, right, below and left of it, each <paramref name="bar"/> as it stands above.
+    private static void MarkerShape(World world, Transform marker, string name, UiColor color, float distance, Vector2 bar)
+    {
+        var shape = world.CreateObject(name, marker);
+        shape.AddComponent<UiRect>().Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f));
+        for (int i = 0; i < 4; i++)
+        {
+            var piece = world.CreateObject(name + i, shape.Transform).AddComponent<Image>();
+            piece.Color = color;
+            piece.RaycastTarget = false;
+            bool aboveOrBelow = i % 2 == 0;
+            float s = i < 2 ? 1f : -1f;
+            piece.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), aboveOrBelow ? new Vector2(0f, s * distance) : new Vector2(s * distance, 0f),
+                aboveOrBelow ? bar : new Vector2(bar.Y, bar.X));
+        }
+        shape.SetActive(false);
     }
 
     private static GameObject BuildWeapons(World world, Transform fpsCamera, GameObject player)
