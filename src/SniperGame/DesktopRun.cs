@@ -30,7 +30,7 @@ public static class DesktopRun
         if (stats != null) world.AddSystem(new FrameHooks(stats));
         // A replay's frames come from the recording, not from the mouse and keys.
         if (replay != null) host.ScriptedFrame = () => replay.FeedFrame(world, out float dt) ? dt : 0f;
-        var ui = new UiRenderer(new FontLibrary(log: world.Log));
+        var ui = new UiRenderer(new FontLibrary(log: world.Log)) { Pictures = host.Renderer };
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);

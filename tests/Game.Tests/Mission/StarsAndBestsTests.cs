@@ -86,3 +86,26 @@ public class StarsAndBestsTests
         Assert.Equal((1, 3, 2, 1), (f.Mission.tally.hitsTaken, f.Mission.tally.kills, f.Mission.tally.headshotKills, 1));
     }
 }
+
+public class MenuStarsTests
+{
+    [Theory]
+    [InlineData(true, "\u2605 4 STARS")]
+    [InlineData(false, null)]
+    public void TheMainMenuShowsTheStarsOfEveryLevelsBestUnlessStarsAreOff(bool shown, string? text)
+    {
+        var host = new Engine.Hosting.HeadlessHost(new Engine.Core.World(seed: 2) { RethrowExceptions = true });
+        host.World.MakeCurrent();
+        Game.Content.GameScenes.Register(host.World);
+        host.LoadScene("Boot");
+        var prefs = host.World.GetSingleton<Prefs>()!;
+        prefs.RecordClear(1, 3, 50f, 0.5f, 2);
+        prefs.RecordClear(2, 1, 50f, 0.5f, 2);
+        prefs.ShowStars = shown;
+        host.LoadScene(LevelLoader.MainMenuScene);
+        host.Step();
+        var label = host.World.FindObjectOfType<StarsLabel>(includeInactive: true)!;
+        Assert.Equal(shown, label.GameObject.ActiveSelf);
+        if (text != null) Assert.Equal(text, label.text!.Value);
+    }
+}
