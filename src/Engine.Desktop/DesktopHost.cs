@@ -35,6 +35,7 @@ public sealed partial class DesktopHost : IDisposable
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
             : options.MaxFrames > 0 ? options.MaxFrames : 60;
         world.Draw = DrawFrame;
+        InitDisplay();
     }
 
     public World World { get; }
@@ -165,6 +166,7 @@ public sealed partial class DesktopHost : IDisposable
     public void RunFrame()
     {
         long start = Stopwatch.GetTimestamp();
+        ApplyPendingDisplay();
         HandleWindowKeys();
         float dt;
         if (ScriptedFrame != null) dt = ScriptedFrame();
@@ -206,6 +208,7 @@ public sealed partial class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Renderer.DrawFrame(w, h);
+        DrawBrightness(w, h);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(world, w, h);
         if (ScreenshotPath != null && FrameCount + 1 == ScreenshotAfterFrames) _pendingShots.Add(ScreenshotPath);
         if (_pendingShots.Count > 0) SaveScreenshots();

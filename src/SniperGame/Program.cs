@@ -19,6 +19,13 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.CheckOutputPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"SniperGame: {pathError}");
+            return 2;
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            Console.Error.WriteLine("SniperGame: --screenshot is ignored with --headless (there is no window to capture).");
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
@@ -36,7 +43,8 @@ public static class Program
             options.ApplyRecording(replay!.Header);
         }
         if (options.RecordPath != null) options.FixSeedForRecording();
-        World world = GameSetup.CreateWorld(options, out string? setupError, replay);
+        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock, replay);
+        using var heldFolder = folderLock;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
