@@ -52,6 +52,7 @@ public sealed partial class Prefs
         string n = DecimalText.Of(level);
         LevelBest best = GetBest(level);
         var change = BestChange.None;
+        using var changes = BeginChanges();
         stars = Math.Clamp(stars, 0, 3);
         if (stars > best.Stars)
         {

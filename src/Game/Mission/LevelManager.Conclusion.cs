@@ -20,9 +20,13 @@ public sealed partial class LevelManager
     /// <summary>Banks the next level and the mission's cash at once, then shows the clear screen 2 s later.</summary>
     private void OnMissionCleared(object? sender, EventArgs e)
     {
-        // One write for both: a crash in between must not keep the level and lose the cash.
-        Prefs.Instance?.BankMission(CashMath.Add(killCash, headshotCash));
-        if (Prefs.Instance is { } bank) _bestChange = bank.RecordClear(currentLvl, tally.Stars(true), tally.seconds, tally.Accuracy, tally.headshots);
+        // One write for all: a crash in between must not keep the level and lose the cash (or the level's best).
+        if (Prefs.Instance is { } bank)
+        {
+            using var changes = bank.BeginChanges();
+            bank.BankMission(CashMath.Add(killCash, headshotCash));
+            _bestChange = bank.RecordClear(currentLvl, tally.Stars(true), tally.seconds, tally.Accuracy, tally.headshots);
+        }
         World.Log.Info($"Mission cleared: {enemiesKilled} kills, {killCash} kill cash, {headshotCash} headshot cash.");
         StartRoutine(LevelClearScreenCo(2f));
     }
