@@ -31,41 +31,37 @@ public sealed class PlayerAidOverrides
 
 public sealed partial class Prefs
 {
-    // The aids that change what the player sees, each one the player can switch off.
-    public readonly string k_showDebrief = "ShowDebrief";
-    public readonly string k_showStars = "ShowStars";
-    public readonly string k_showHitKinds = "ShowHitKinds";
-    public readonly string k_showMissTracers = "ShowMissTracers";
-    public readonly string k_killReplay = "KillReplay";
-
+    // The aids are options of the Options screen (stored under "Options."); a run's command line can overrule them.
     private PlayerAidOverrides? Overrides => World.Resources.Load<PlayerAidOverrides>(PlayerAidOverrides.Path);
+
+    private Game.Options.GameOptions Options => Game.Options.GameOptions.For(World);
 
     /// <summary>The fail screen's debrief: who ended it and the figures of the fight.</summary>
     public bool ShowDebrief
     {
-        get => Overrides?.debrief ?? GetFlag(k_showDebrief, true);
-        set => SetFlag(k_showDebrief, value);
+        get => Overrides?.debrief ?? Options.IsOn(Game.Options.OptionId.Debrief);
+        set => Options.Set(Game.Options.OptionId.Debrief, value ? 1f : 0f);
     }
 
-    /// <summary>Stars and best scores on the clear screen.</summary>
+    /// <summary>Stars and best scores on the clear screen and the menu.</summary>
     public bool ShowStars
     {
-        get => Overrides?.stars ?? GetFlag(k_showStars, true);
-        set => SetFlag(k_showStars, value);
+        get => Overrides?.stars ?? Options.IsOn(Game.Options.OptionId.Stars);
+        set => Options.Set(Game.Options.OptionId.Stars, value ? 1f : 0f);
     }
 
     /// <summary>A hit marker that tells body, head and kill apart.</summary>
     public bool ShowHitKinds
     {
-        get => Overrides?.hitKinds ?? GetFlag(k_showHitKinds, true);
-        set => SetFlag(k_showHitKinds, value);
+        get => Overrides?.hitKinds ?? Options.IsOn(Game.Options.OptionId.HitMarkerKinds);
+        set => Options.Set(Game.Options.OptionId.HitMarkerKinds, value ? 1f : 0f);
     }
 
     /// <summary>A short tracer and a puff where a missed shot went.</summary>
     public bool ShowMissTracers
     {
-        get => Overrides?.missTracers ?? GetFlag(k_showMissTracers, true);
-        set => SetFlag(k_showMissTracers, value);
+        get => Overrides?.missTracers ?? Options.IsOn(Game.Options.OptionId.MissTracers);
+        set => Options.Set(Game.Options.OptionId.MissTracers, value ? 1f : 0f);
     }
 
     /// <summary>When the slow replay of a kill plays.</summary>
@@ -74,9 +70,9 @@ public sealed partial class Prefs
         get
         {
             if (Overrides?.killReplay is KillReplayMode forced) return forced;
-            int v = Store.GetInt(k_killReplay, (int)KillReplayMode.LastKill);
+            int v = Options.Choice(Game.Options.OptionId.KillReplay);
             return v is >= 0 and <= 2 ? (KillReplayMode)v : KillReplayMode.LastKill;
         }
-        set => Store.SetInt(k_killReplay, (int)value);
+        set => Options.Set(Game.Options.OptionId.KillReplay, (int)value);
     }
 }
