@@ -40,6 +40,17 @@ public class ShotFeedbackTests
     }
 
     [Fact]
+    public void TheOptionsScreensMissTracerSwitchTurnsTheTracerOff()
+    {
+        var f = new MissionFixture(m => m.showStartingMsg = false,
+            profile: p => Game.Options.GameOptions.For(p.World).Set(Game.Options.OptionId.MissTracers, 0f));
+        f.RunUntilSceneTime(3f);
+        Fire(f);
+        Assert.Equal(1, f.Mission.tally.shots);
+        Assert.False(f.World.FindObjectOfType<ShotFeedback>()!.tracer!.Enabled);
+    }
+
+    [Fact]
     public void TheHitMarkerTakesTheShapeOfWhatTheHitDid()
     {
         var f = Mission(null);
