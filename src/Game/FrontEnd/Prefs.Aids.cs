@@ -36,32 +36,34 @@ public sealed partial class Prefs
 
     private Game.Options.GameOptions Options => Game.Options.GameOptions.For(World);
 
+    private void SetAid(Game.Options.OptionId id, bool on) => Options.Set(id, on ? 1f : 0f);
+
     /// <summary>The fail screen's debrief: who ended it and the figures of the fight.</summary>
     public bool ShowDebrief
     {
         get => Overrides?.debrief ?? Options.IsOn(Game.Options.OptionId.Debrief);
-        set => Options.Set(Game.Options.OptionId.Debrief, value ? 1f : 0f);
+        set => SetAid(Game.Options.OptionId.Debrief, value);
     }
 
     /// <summary>Stars and best scores on the clear screen and the menu.</summary>
     public bool ShowStars
     {
         get => Overrides?.stars ?? Options.IsOn(Game.Options.OptionId.Stars);
-        set => Options.Set(Game.Options.OptionId.Stars, value ? 1f : 0f);
+        set => SetAid(Game.Options.OptionId.Stars, value);
     }
 
     /// <summary>A hit marker that tells body, head and kill apart.</summary>
     public bool ShowHitKinds
     {
         get => Overrides?.hitKinds ?? Options.IsOn(Game.Options.OptionId.HitMarkerKinds);
-        set => Options.Set(Game.Options.OptionId.HitMarkerKinds, value ? 1f : 0f);
+        set => SetAid(Game.Options.OptionId.HitMarkerKinds, value);
     }
 
     /// <summary>A short tracer and a puff where a missed shot went.</summary>
     public bool ShowMissTracers
     {
         get => Overrides?.missTracers ?? Options.IsOn(Game.Options.OptionId.MissTracers);
-        set => Options.Set(Game.Options.OptionId.MissTracers, value ? 1f : 0f);
+        set => SetAid(Game.Options.OptionId.MissTracers, value);
     }
 
     /// <summary>When the slow replay of a kill plays.</summary>

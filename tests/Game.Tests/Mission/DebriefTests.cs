@@ -10,12 +10,7 @@ public class DebriefTests
     [Fact]
     public void TheFailScreenNamesTheEnemyWhoEndedItWithTheFiguresOfTheFight()
     {
-        var f = new MissionFixture(m =>
-        {
-            m.showStartingMsg = false;
-            m.maxSpawnDelay = m.minSpawnDelay = 0.5f;
-            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 3, maxCount = 3, maxCountAtLevel = 1 }];
-        });
+        var f = MissionFixture.Riflemen(3);
         f.RunUntilSceneTime(4.5f);
         var enemies = f.Mission.enemies.ToArray();
         f.KillByPlayer(enemies[0], headshot: true);

@@ -9,11 +9,8 @@ namespace Game.Tests.Mission;
 
 public class KillReplayTests
 {
-    private static MissionFixture OneEnemy(PlayerAidOverrides? aids = null) => new(m =>
-    {
-        m.showStartingMsg = false;
-        m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 1, maxCount = 1, maxCountAtLevel = 1 }];
-    }, prepare: h => { if (aids != null) h.World.Resources.Register(PlayerAidOverrides.Path, aids); });
+    private static MissionFixture OneEnemy(PlayerAidOverrides? aids = null) =>
+        MissionFixture.Riflemen(1, h => { if (aids != null) h.World.Resources.Register(PlayerAidOverrides.Path, aids); });
 
     // The rifle's own hit path, with a bullet strong enough to kill through whatever part it meets.
     private static void ShootDead(MissionFixture f, AI enemy)
@@ -78,12 +75,7 @@ public class KillReplayAllocationTests
     [Fact]
     public void AHeadshotReplayInTheMiddleOfAFightAllocatesNothingOnceOneHasPlayed()
     {
-        var f = new MissionFixture(m =>
-        {
-            m.showStartingMsg = false;
-            m.maxSpawnDelay = m.minSpawnDelay = 0.5f;
-            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 4, maxCount = 4, maxCountAtLevel = 1 }];
-        }, prepare: h => h.World.Resources.Register(PlayerAidOverrides.Path, new PlayerAidOverrides { killReplay = KillReplayMode.EveryHeadshot }));
+        var f = MissionFixture.Riflemen(4, h => h.World.Resources.Register(PlayerAidOverrides.Path, new PlayerAidOverrides { killReplay = KillReplayMode.EveryHeadshot }));
         f.RunUntilSceneTime(4.5f);
         var replay = f.World.FindObjectOfType<KillReplay>()!;
         var wb = f.Mission.primaryWB!;

@@ -62,12 +62,7 @@ public class StarsAndBestsTests
     [Fact]
     public void TheClearScreenShowsTheStarsTheRuleAndANewBest()
     {
-        var f = new MissionFixture(m =>
-        {
-            m.showStartingMsg = false;
-            m.maxSpawnDelay = m.minSpawnDelay = 0.5f;
-            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 3, maxCount = 3, maxCountAtLevel = 1 }];
-        });
+        var f = MissionFixture.Riflemen(3);
         f.RunUntilSceneTime(3.5f);
         f.Mission.player!.ApplyDamage(5f);
         var three = f.Mission.enemies.ToArray();
