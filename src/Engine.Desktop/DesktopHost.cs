@@ -25,7 +25,7 @@ public sealed partial class DesktopHost : IDisposable
         _shader = shader;
         Renderer = new WorldRenderer(world, shader);
         var old = world.Platform;
-        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath);
+        Platform = new DesktopPlatform(this, old.Identifier, old.Version, old.PersistentDataPath);
         world.Platform = Platform;
         ScreenshotPath = options.ScreenshotPath;
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
@@ -88,12 +88,24 @@ public sealed partial class DesktopHost : IDisposable
             error = $"The graphics driver could not compile the world shader (GLSL 330). {hint}";
             return false;
         }
+        if (options.IconPath != null) SetIcon(options.IconPath);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
         Raylib.SetWindowMinSize(320, 200);
         host = new DesktopHost(world, options, shader);
         error = null;
         return true;
+    }
+
+    // A missing or unreadable picture leaves the window with the system's default icon.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        Image icon = Raylib.LoadImage(path);
+        if (icon.Width <= 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Adds a 2D pass drawn after the world, in the order added.</summary>

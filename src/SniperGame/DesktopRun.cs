@@ -12,7 +12,8 @@ public static class DesktopRun
     {
         var desktop = new DesktopOptions
         {
-            Title = "Sniper",
+            Title = "Sniper Game",
+            IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Icons", "SniperGame.png"),
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

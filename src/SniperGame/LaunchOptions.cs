@@ -24,6 +24,7 @@ public sealed class LaunchOptions
     public bool VSync { get; private set; } = true;
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     public const string Usage = """
         Usage: SniperGame [options]
@@ -45,6 +46,7 @@ public sealed class LaunchOptions
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
           --verbose            echo the whole log to the console, spawns included
+          --version            print the game's version
           --help               this text
         """;
 
@@ -93,6 +95,7 @@ public sealed class LaunchOptions
                 case "--show-fps": o.ShowFps = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: return Fail(out error, $"Unknown option '{a}'.");
             }
         }
