@@ -47,6 +47,9 @@ public sealed partial class DesktopHost : IDisposable
 
     public bool CursorCaptured { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in the last frame's end-of-drawing call (batch flush, swap, and the frame cap's wait).</summary>
+    public long LastPresentTicks { get; private set; }
+
     /// <summary>
     /// Opens the window. Fails with a message naming what is missing (a display, OpenGL 3.3, a working
     /// shader) and how to run without a window; the caller prints it and exits with code 1.
@@ -150,7 +153,9 @@ public sealed partial class DesktopHost : IDisposable
         {
             // A frame whose step failed still presents, so the window keeps answering.
             if (!_drawnThisFrame) Raylib.BeginDrawing();
+            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
             FrameCount++;
         }
     }

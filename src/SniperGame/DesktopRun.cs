@@ -39,7 +39,9 @@ public static class DesktopRun
                 bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
                             (options.Seconds is float maxSeconds && world.Time.TimeAsDouble + world.Time.UnscaledDeltaTime >= maxSeconds);
                 if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
+                stats?.WindowFrameStart();
                 host.RunFrame();
+                stats?.WindowPresent(host.LastPresentTicks);
                 audio.Update();
                 frames++;
                 if (last) break;

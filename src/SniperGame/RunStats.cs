@@ -21,6 +21,12 @@ public sealed class RunStats
     private readonly World _world;
     private float[] _frameMs;
     private int _frames;
+    private float[] _wallMs = [];
+    private float[] _presentMs = [];
+    private int _wallFrames;
+    private int _presentFrames;
+    private long _lastWallStart;
+    private readonly int _expectedCapacity;
     private long _frameStart;
     private long _allocStart;
     private int _loadsAtStart;
@@ -37,6 +43,7 @@ public sealed class RunStats
     {
         _world = world;
         _frameMs = new float[Math.Clamp(expectedFrames + 600, 1024, 10_000_000)];
+        _expectedCapacity = _frameMs.Length;
         Missions = new MissionLog(world);
     }
 
@@ -52,6 +59,30 @@ public sealed class RunStats
         _loadsAtStart = _world.Scenes.LoadCount;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// A window frame is about to start: the time since the previous frame start is what the player sees
+    /// (work, drawing, the buffer swap, vsync and the frame cap all included).
+    /// </summary>
+    public void WindowFrameStart()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_lastWallStart != 0)
+        {
+            if (_wallMs.Length == 0) _wallMs = new float[_expectedCapacity];
+            if (_wallFrames == _wallMs.Length) Array.Resize(ref _wallMs, _wallMs.Length * 2);
+            _wallMs[_wallFrames++] = (float)Stopwatch.GetElapsedTime(_lastWallStart, now).TotalMilliseconds;
+        }
+        _lastWallStart = now;
+    }
+
+    /// <summary>The time one window frame spent in its end-of-drawing call, where a software GL driver rasterises and the frame cap waits.</summary>
+    public void WindowPresent(long presentTicks)
+    {
+        if (_presentMs.Length == 0) _presentMs = new float[_expectedCapacity];
+        if (_presentFrames == _presentMs.Length) Array.Resize(ref _presentMs, _presentMs.Length * 2);
+        _presentMs[_presentFrames++] = (float)(presentTicks * 1000.0 / Stopwatch.Frequency);
     }
 
     public void EndFrame()
@@ -103,12 +134,6 @@ public sealed class RunStats
     /// <summary>Writes the stats file; returns false (and says why on the log) when it cannot be written.</summary>
     public bool Write(string path, bool headless)
     {
-        var sorted = new float[_frames];
-        Array.Copy(_frameMs, sorted, _frames);
-        Array.Sort(sorted);
-        double mean = 0;
-        for (int i = 0; i < sorted.Length; i++) mean += sorted[i];
-        if (sorted.Length > 0) mean /= sorted.Length;
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -119,13 +144,9 @@ public sealed class RunStats
             json.WriteString("mode", headless ? "headless" : "desktop");
             json.WriteNumber("frames", _frames);
             json.WriteNumber("gameSeconds", Math.Round(_world.Time.TimeAsDouble, 3));
-            json.WriteStartObject("frameTimeMs");
-            json.WriteNumber("p50", Round(PercentileOfSorted(sorted, 0.50)));
-            json.WriteNumber("p95", Round(PercentileOfSorted(sorted, 0.95)));
-            json.WriteNumber("p99", Round(PercentileOfSorted(sorted, 0.99)));
-            json.WriteNumber("max", Round(sorted.Length > 0 ? sorted[^1] : 0));
-            json.WriteNumber("mean", Round(mean));
-            json.WriteEndObject();
+            WriteTimes(json, "frameTimeMs", _frameMs, _frames);
+            if (_wallFrames > 0) WriteTimes(json, "wallFrameMs", _wallMs, _wallFrames);
+            if (_presentFrames > 0) WriteTimes(json, "presentMs", _presentMs, _presentFrames);
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             json.WriteStartObject("allocation");
             json.WriteNumber("steadyFrames", _steadyFrames);
@@ -160,6 +181,23 @@ public sealed class RunStats
             _world.Log.Error($"Could not write the stats file '{path}': {e.Message}");
             return false;
         }
+    }
+
+    private static void WriteTimes(Utf8JsonWriter json, string name, float[] times, int count)
+    {
+        var sorted = new float[count];
+        Array.Copy(times, sorted, count);
+        Array.Sort(sorted);
+        double mean = 0;
+        for (int i = 0; i < sorted.Length; i++) mean += sorted[i];
+        if (sorted.Length > 0) mean /= sorted.Length;
+        json.WriteStartObject(name);
+        json.WriteNumber("p50", Round(PercentileOfSorted(sorted, 0.50)));
+        json.WriteNumber("p95", Round(PercentileOfSorted(sorted, 0.95)));
+        json.WriteNumber("p99", Round(PercentileOfSorted(sorted, 0.99)));
+        json.WriteNumber("max", Round(sorted.Length > 0 ? sorted[^1] : 0));
+        json.WriteNumber("mean", Round(mean));
+        json.WriteEndObject();
     }
 
     private void WriteProfile(Utf8JsonWriter json)
