@@ -25,9 +25,7 @@ public static class GameSetup
         world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
-        Engine.Samples.SampleScenes.Register(world);
+        RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);
         if (!world.Scenes.Exists(scene))
@@ -37,6 +35,14 @@ public static class GameSetup
         }
         world.Scenes.Load(scene);
         return world;
+    }
+
+    /// <summary>Every scene a launch can open: the game's, with its scene utilities, and the engine samples.</summary>
+    public static void RegisterScenes(World world, bool showFps)
+    {
+        GameScenes.Register(world);
+        Game.Content.WorldObjects.SceneUtilities.Install(world, showFps);
+        Engine.Samples.SampleScenes.Register(world);
     }
 
     private static void OpenLogFile(World world, string dataDir)

@@ -6,23 +6,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out string? error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"SniperGame: {error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
-            return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
-        if (options.ShowVersion)
-        {
-            Console.WriteLine(Engine.Platform.AppVersion.Current);
-            return 0;
-        }
+        var parsed = LaunchCommandLine.Parse(args);
+        if (parsed.Errors.Count > 0) return LaunchCommandLine.ReportErrors(args, Console.Error);
+        // --help, --version and shell completion are answered by the command-line library itself.
+        if (LaunchCommandLine.IsBuiltInRequest(parsed)) return LaunchCommandLine.RunBuiltIn(parsed, Console.Out, Console.Error);
+        var options = LaunchOptions.From(parsed);
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));

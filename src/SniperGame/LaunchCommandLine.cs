@@ -1,0 +1,170 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Engine.Core;
+
+namespace SniperGame;
+
+/// <summary>
+/// The game's options as System.CommandLine sees them: each with its value's name, its help line and,
+/// for a bad or missing value, one message saying what it needs. The library adds the standard help
+/// (--help, -h, -?), --version, suggestions for a mistyped option and shell completion ([suggest]).
+/// </summary>
+public static class LaunchCommandLine
+{
+    // An argument that starts with '@' is a value like any other (a data folder may be called "@home"),
+    // not the name of a file of more arguments.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>Reads a command line against a fresh copy of the game's command (so parallel launches share nothing).</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args) => Create().Parse(args, Parsing);
+
+    /// <summary>Whether the command line asks for the library's own answer (help, version, completions) instead of a run.</summary>
+    public static bool IsBuiltInRequest(ParseResult result) => result.Errors.Count == 0 && result.Action != null;
+
+    /// <summary>
+    /// Writes what was wrong with <paramref name="args"/>, with suggestions for a mistyped option, to
+    /// <paramref name="error"/> and returns exit code 2 (bad input, as every launch check).
+    /// </summary>
+    public static int ReportErrors(IReadOnlyList<string> args, TextWriter error)
+    {
+        ParseResult result = Parse(WithoutValuesOfUnknownOptions(args));
+        if (result.Errors.Count == 0) result = Parse(args);
+        if (result.Action is ParseErrorAction errors)
+        {
+            errors.ShowHelp = false;
+            errors.ShowTypoCorrections = true;
+            // The suggestions go with the errors.
+            result.Invoke(new InvocationConfiguration { Output = error, Error = error });
+        }
+        else
+        {
+            // A fault that an option's own action keeps (--version with more arguments) is written as it stands.
+            foreach (var fault in result.Errors) error.WriteLine(fault.Message);
+        }
+        error.WriteLine("Run with --help to see the options.");
+        return 2;
+    }
+
+    // "--sed 5" is one mistake: the 5 belongs to the mistyped option, and is no misspelt option of its own.
+    private static List<string> WithoutValuesOfUnknownOptions(IReadOnlyList<string> args)
+    {
+        var unmatched = Parse(args).UnmatchedTokens;
+        var kept = new List<string>(args.Count);
+        for (int i = 0; i < args.Count; i++)
+        {
+            bool valueOfUnknown = i > 0 && args[i - 1].StartsWith('-') && unmatched.Contains(args[i - 1])
+                && !args[i].StartsWith('-') && unmatched.Contains(args[i]);
+            if (!valueOfUnknown) kept.Add(args[i]);
+        }
+        return kept;
+    }
+
+    /// <summary>Runs the library's answer to --help, --version or a completion request.</summary>
+    public static int RunBuiltIn(ParseResult result, TextWriter output, TextWriter error) =>
+        result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+    /// <summary>The game's command with every option; <see cref="LaunchOptions.From"/> reads them by name.</summary>
+    public static RootCommand Create()
+    {
+        var scene = Text("--scene", "NAME", "scene to open first (default: the main menu)", "--scene needs a scene name.");
+        scene.CompletionSources.Add(_ => SceneNames());
+        var root = new RootCommand("Sniper Game: take out the enemies from your perch. With no options it opens the main menu in a window.")
+        {
+            scene,
+            WholeNumber("--seed", "fixes every random choice (locations, spawns, spread)", int.MinValue, int.MaxValue,
+                "--seed needs a whole number.", NumberStyles.Integer),
+            new Option<(int Width, int Height)?>("--size")
+            {
+                HelpName = "WxH",
+                Description = "window size in pixels (default 1280x720)",
+                Arity = ArgumentArity.ZeroOrOne,
+                CustomParser = r => TryParseSize(Single(r), out int w, out int h) ? (w, h)
+                    : Fail<(int, int)?>(r, "--size needs WIDTHxHEIGHT, for example 1280x720 (each 320-7680)."),
+            },
+            Flag("--fullscreen", "start in fullscreen (F11 toggles)"),
+            WholeNumber("--fps-cap", "frame rate cap, 0 for none (default 60)", 0, 1000, "--fps-cap needs a whole number from 0 to 1000."),
+            Flag("--no-vsync", "do not wait for the display's refresh"),
+            Flag("--headless", "run without a window (tests, benchmarks, servers)"),
+            WholeNumber("--frames", "quit after N frames", 1, int.MaxValue, "--frames needs a whole number of at least 1."),
+            new Option<float?>("--seconds")
+            {
+                HelpName = "S",
+                Description = "quit after S seconds of game time",
+                Arity = ArgumentArity.ZeroOrOne,
+                CustomParser = r => float.TryParse(Single(r), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0
+                    ? s : Fail<float?>(r, "--seconds needs a positive number."),
+            },
+            Text("--screenshot", "PATH", "save a PNG of the last frame before quitting (F12 saves one any time)", "--screenshot needs a file path."),
+            Text("--data-dir", "PATH", "folder for the player profile (default: the user's data folder)", "--data-dir needs a folder path."),
+            Flag("--autoplay", "a built-in player plays missions through the touch controls"),
+            Text("--stats", "PATH", "write frame-time, memory and mission statistics as JSON", "--stats needs a file path."),
+            WholeNumber("--enemies", "every mission brings N enemies, one a second (for measuring crowds)", 1, 200,
+                "--enemies needs a whole number from 1 to 200."),
+            Text("--audio-dump", "PATH", "write the mixed sound as a WAV file", "--audio-dump needs a file path."),
+            Flag("--show-fps", "show the frame-rate display (F3 toggles)"),
+            Flag("--verbose", "echo the whole log to the console, spawns included"),
+        };
+        // The library would print the version of whichever program started first (a test host, say); this is the game's.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
+        return root;
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Engine.Platform.AppVersion.Current);
+            return 0;
+        }
+    }
+
+    private static IEnumerable<string> SceneNames()
+    {
+        var world = new World(seed: 0);
+        GameSetup.RegisterScenes(world, showFps: false);
+        return world.Scenes.Names.Order(StringComparer.Ordinal);
+    }
+
+    // A switch takes no value: "--headless false" is a mistake, not a way to say no, and the word after a
+    // switch completes as an option.
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    // A blank value is as good as none: no scene is called " ", and an empty path names no file.
+    private static Option<string?> Text(string name, string helpName, string description, string error) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => Single(r) is { } text && !string.IsNullOrWhiteSpace(text) ? text : Fail<string?>(r, error),
+    };
+
+    private static Option<int?> WholeNumber(string name, string description, int min, int max, string error, NumberStyles style = NumberStyles.None) => new(name)
+    {
+        HelpName = "N",
+        Description = description,
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => int.TryParse(Single(r), style, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : Fail<int?>(r, error),
+    };
+
+    // The value after the option; none when the option stands last or another option follows it.
+    private static string? Single(ArgumentResult r) => r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+
+    private static T? Fail<T>(ArgumentResult r, string message)
+    {
+        r.AddError(message);
+        return default;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text == null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h) &&
+               w is >= 320 and <= 7680 && h is >= 240 and <= 4320;
+    }
+}
