@@ -39,13 +39,17 @@ public sealed class LaunchOptions
         return From(result);
     }
 
-    /// <summary>The options of a command line that parsed without errors.</summary>
+    /// <summary>
+    /// The options of a command line that parsed without errors. A request for help, the version or
+    /// completions brings only its flag: the library answers those without looking at the other values,
+    /// which may be unfinished (a line being completed) or wrong.
+    /// </summary>
     public static LaunchOptions From(ParseResult result)
     {
+        if (LaunchCommandLine.IsBuiltInRequest(result))
+            return new LaunchOptions { Help = result.GetResult("--help") != null, ShowVersion = result.GetResult("--version") != null };
         var o = new LaunchOptions
         {
-            Help = result.GetResult("--help") != null,
-            ShowVersion = result.GetResult("--version") != null,
             Scene = result.GetValue<string?>("--scene"),
             Seed = result.GetValue<int?>("--seed"),
             Fullscreen = result.GetValue<bool>("--fullscreen"),
