@@ -18,4 +18,9 @@ shown=$(run --version)
 [ "$shown" = "$version" ] || { echo "release-smoke: --version printed '$shown', expected '$version'" >&2; exit 1; }
 run --headless --frames 10 --data-dir "$place/profile" 2>&1 | tee "$place/run.log"
 grep -q "Headless run ended after 10 frames" "$place/run.log" || { echo "release-smoke: the headless run did not finish its frames" >&2; exit 1; }
+# A display that does not answer is a message and exit code 1, not a crash inside the window library.
+code=0; env -i PATH=/usr/bin:/bin HOME="$place" DISPLAY=:987 ./SniperGame --frames 5 --data-dir "$place/profile" > "$place/nodisplay.log" 2>&1 || code=$?
+if [ "$code" -ne 1 ] || ! grep -q "cannot be reached" "$place/nodisplay.log"; then
+  echo "release-smoke: with an unreachable display the game ended with code $code:" >&2; cat "$place/nodisplay.log" >&2; exit 1
+fi
 echo "release-smoke: passed ($name, $(du -sm . | cut -f1) MB, run from $place)"

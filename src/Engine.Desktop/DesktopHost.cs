@@ -58,11 +58,24 @@ public sealed partial class DesktopHost : IDisposable
     {
         host = null;
         const string hint = "Run with --headless to play without a window, or start it under a virtual display (xvfb-run).";
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        nint probe = 0;
+        if (OperatingSystem.IsLinux())
         {
-            error = $"No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. {hint}";
-            return false;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                error = $"No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. {hint}";
+                return false;
+            }
+            // The window goes through X11 (XWayland on a Wayland desktop).
+            probe = X11Probe.Open();
+            if (probe == 0)
+            {
+                error = string.IsNullOrEmpty(display)
+                    ? $"No X11 display: the window needs X11 (XWayland on a Wayland desktop) and DISPLAY is not set. {hint}"
+                    : $"The X11 display '{display}' cannot be reached (no X server there, or no permission: XAUTHORITY). {hint}";
+                return false;
+            }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -72,6 +85,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        X11Probe.Close(probe);
         if (!Raylib.IsWindowReady())
         {
             error = $"Could not open a window with OpenGL 3.3: the display is not reachable or its graphics driver does not offer OpenGL 3.3. {hint}";
