@@ -70,7 +70,7 @@ public static class LaunchCommandLine
     {
         var scene = Text("--scene", "NAME", "scene to open first (default: the main menu)", "--scene needs a scene name.");
         scene.CompletionSources.Add(_ => SceneNames());
-        var root = new RootCommand("Sniper Game: take out the enemies from your perch. With no options it opens the main menu in a window.")
+        var root = new RootCommand("Sniper Game: take out the enemies from your perch. With no options it starts the game in a window.")
         {
             scene,
             WholeNumber("--seed", "fixes every random choice (locations, spawns, spread)", int.MinValue, int.MaxValue,
