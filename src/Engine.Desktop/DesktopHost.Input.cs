@@ -7,10 +7,8 @@ namespace Engine.Desktop;
 
 public sealed partial class DesktopHost
 {
-    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private readonly MouseFeed _mouse = new();
     private bool _hadFocus = true;
-    private bool _touchDown;
-    private Vector2 _lastTouch;
 
     private void HandleWindowKeys()
     {
@@ -33,26 +31,15 @@ public sealed partial class DesktopHost
         {
             // Keys released while another window has focus never reach us: let go of everything.
             input.ReleaseAll();
-            _touchDown = false;
+            _mouse.Reset();
         }
         _hadFocus = focus;
         if (!focus) return;
 
         Vector2 pos = RightHandedSpace.ScreenFromTopLeft(Raylib.GetMousePosition(), h);
-        input.FeedMousePosition(pos);
-        input.FeedMouseDelta(RightHandedSpace.DeltaFromTopLeft(Raylib.GetMouseDelta()));
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.FeedMouseWheel(wheel);
-        for (int b = 0; b < Buttons.Length; b++) input.FeedMouseButton(b, Raylib.IsMouseButtonDown(Buttons[b]));
-
-        // The left button is finger 0, so touch-driven screens work with the mouse.
-        // While the cursor is captured for mouse look, the button belongs to the game, not to a finger on the screen.
-        bool left = !CursorCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left && !_touchDown) input.FeedTouchDown(0, pos);
-        else if (left && pos != _lastTouch) input.FeedTouchMove(0, pos);
-        else if (!left && _touchDown) input.FeedTouchUp(0, pos);
-        _touchDown = left;
-        _lastTouch = pos;
+        _mouse.Feed(input, pos, RightHandedSpace.DeltaFromTopLeft(Raylib.GetMouseDelta()), Raylib.GetMouseWheelMove(),
+            Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
+            Raylib.IsMouseButtonDown(MouseButton.Middle), CursorCaptured);
 
         var keys = KeyMap.Pairs;
         for (int i = 0; i < keys.Length; i++) input.FeedKey(keys[i].Game, Raylib.IsKeyDown(keys[i].Raylib));

@@ -83,6 +83,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         X11Probe.Close(probe);
@@ -107,6 +108,7 @@ public sealed partial class DesktopHost : IDisposable
         }
         if (options.IconPath != null) SetIcon(options.IconPath);
         Raylib.SetExitKey(KeyboardKey.Null);
+        SilenceLibraryScreenshotKey();
         if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
         Raylib.SetWindowMinSize(320, 200);
         host = new DesktopHost(world, options, shader);
@@ -123,6 +125,32 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>
+    /// raylib saves a screenshotNNN.png of its own on F12, into the folder it was started in, and that key
+    /// cannot be switched off. The game's F12 screenshot goes to the data folder instead, so the library's
+    /// copy is aimed at a folder that no longer exists: raylib keeps that folder in the buffer its
+    /// GetWorkingDirectory fills, which is read here while the process stands in a throw-away folder. raylib
+    /// still says on the console that its copy could not be saved; the folder's name tells why.
+    /// </summary>
+    private static unsafe void SilenceLibraryScreenshotKey()
+    {
+        string original = Directory.GetCurrentDirectory();
+        DirectoryInfo? scratch = null;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("sniper-raylib-f12-capture-off-");
+            Directory.SetCurrentDirectory(scratch.FullName);
+            _ = Raylib.GetWorkingDirectory();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally
+        {
+            Directory.SetCurrentDirectory(original);
+            try { scratch?.Delete(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Adds a 2D pass drawn after the world, in the order added.</summary>

@@ -16,6 +16,9 @@ public sealed class DesktopOptions
     /// <summary>Most frames per second (0: no cap beyond vsync).</summary>
     public int FrameCap { get; set; }
 
+    /// <summary>Asks the GL driver for a 4x multisampled framebuffer (smooth thin edges; costly on a software driver).</summary>
+    public bool Msaa { get; set; }
+
     /// <summary>Asks for a full-resolution framebuffer on high-density screens.</summary>
     public bool HighDpi { get; set; }
 

@@ -11,7 +11,7 @@ public static class GameScenes
 
     /// <summary>The main menu once the game has one, else the mission, else the start-up scene.</summary>
     public static string FirstScene(World world) =>
-        world.Scenes.Exists("MainMenu") ? "MainMenu" : world.Scenes.Exists("Game") ? "Game" : Boot;
+        world.Scenes.Exists(MainMenu) ? MainMenu : world.Scenes.Exists("Game") ? "Game" : Boot;
 
     /// <summary>Registers the services' templates and every scene of the game.</summary>
     public static void Register(World world)
@@ -23,9 +23,29 @@ public static class GameScenes
         Effects.EffectsSample.Register(world);
     }
 
-    private static void BuildBoot(World world)
+    /// <summary>
+    /// Opens the game at <paramref name="scene"/>. The game's own scenes go by way of the start-up scene, so
+    /// the first frame (the loading overlay) is drawn before the heavy scene is built behind it.
+    /// </summary>
+    public static void Open(World world, string scene)
     {
-        world.CreateObject("Boot");
+        if (scene != Boot && scene != Mission.GameScene.Name && scene != MainMenu)
+        {
+            world.Scenes.Load(scene);
+            return;
+        }
+        string next = scene == Boot ? FirstScene(world) : scene;
+        world.Scenes.Register(Boot, w => BuildBoot(w, next));
+        world.Scenes.Load(Boot);
+    }
+
+    private const string MainMenu = "MainMenu";
+
+    private static void BuildBoot(World world) => BuildBoot(world, FirstScene(world));
+
+    private static void BuildBoot(World world, string next)
+    {
         ServiceContent.AddLoader(world);
+        world.CreateObject("Boot").AddComponent<Game.FrontEnd.MoveOnToScene>().sceneName = next;
     }
 }

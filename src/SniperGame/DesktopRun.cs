@@ -18,6 +18,7 @@ public static class DesktopRun
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             VSync = options.VSync,
+            Msaa = options.Msaa,
             FrameCap = options.FpsCap,
             HighDpi = true,
         };
@@ -32,18 +33,25 @@ public static class DesktopRun
         var audio = DesktopAudioOutput.TryStart(world);
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
         int frames = 0;
+        // --seconds counts game time, and real time while the game stands still (the briefing, a pause or a
+        // result screen waiting for a click), so a window run ends on time even when nobody clicks.
+        double elapsed = 0;
         try
         {
             while (!host.ShouldClose)
             {
                 bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
-                            (options.Seconds is float maxSeconds && world.Time.TimeAsDouble + world.Time.UnscaledDeltaTime >= maxSeconds);
+                            (options.Seconds is float maxSeconds && elapsed + world.Time.UnscaledDeltaTime >= maxSeconds);
+                double gameBefore = world.Time.TimeAsDouble;
                 if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
                 stats?.WindowFrameStart();
                 host.RunFrame();
+                if (frames == 0) LogFirstFrame(world);
                 stats?.WindowPresent(host.LastPresentTicks);
                 audio.Update();
                 frames++;
+                double advanced = world.Time.TimeAsDouble - gameBefore;
+                elapsed += advanced > 0 ? advanced : world.Time.UnscaledDeltaTime;
                 if (last) break;
             }
         }
@@ -56,5 +64,12 @@ public static class DesktopRun
         }
         world.Log.Info($"Window closed after {frames} frames, {world.Time.Time:0.00} s of game time.");
         return 0;
+    }
+
+    // How long a player looks at an empty screen: from the process start to the first frame presented.
+    private static void LogFirstFrame(World world)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        world.Log.Info($"First frame on screen {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after launch.");
     }
 }

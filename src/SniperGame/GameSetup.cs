@@ -33,7 +33,7 @@ public static class GameSetup
             error = $"Unknown scene '{scene}'. Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";
             return world;
         }
-        world.Scenes.Load(scene);
+        GameScenes.Open(world, scene);
         return world;
     }
 

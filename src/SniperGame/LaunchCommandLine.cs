@@ -86,6 +86,7 @@ public static class LaunchCommandLine
             Flag("--fullscreen", "start in fullscreen (F11 toggles)"),
             WholeNumber("--fps-cap", "frame rate cap, 0 for none (default 60)", 0, 1000, "--fps-cap needs a whole number from 0 to 1000."),
             Flag("--no-vsync", "do not wait for the display's refresh"),
+            Flag("--msaa", "4x multisampling (smooth thin edges; slow on a software GL driver)"),
             Flag("--headless", "run without a window (tests, benchmarks, servers)"),
             WholeNumber("--frames", "quit after N frames", 1, int.MaxValue, "--frames needs a whole number of at least 1."),
             new Option<float?>("--seconds")

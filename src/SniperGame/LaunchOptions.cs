@@ -22,6 +22,7 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
+    public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
     public bool ShowVersion { get; private set; }
@@ -54,6 +55,7 @@ public sealed class LaunchOptions
             Seed = result.GetValue<int?>("--seed"),
             Fullscreen = result.GetValue<bool>("--fullscreen"),
             VSync = !result.GetValue<bool>("--no-vsync"),
+            Msaa = result.GetValue<bool>("--msaa"),
             Headless = result.GetValue<bool>("--headless"),
             Frames = result.GetValue<int?>("--frames"),
             Seconds = result.GetValue<float?>("--seconds"),

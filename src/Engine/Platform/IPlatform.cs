@@ -10,7 +10,7 @@ public interface IPlatform
     string Identifier { get; }
 
     /// <summary>The game's version, for the main menu and bug reports.</summary>
-    string Version { get; }
+    string Version => AppVersion.Current;
 
     /// <summary>Folder for the player's data (profile, screenshots).</summary>
     string PersistentDataPath { get; }

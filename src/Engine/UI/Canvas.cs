@@ -39,6 +39,8 @@ public sealed class Canvas : Component
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.ShrinkToFit)
+            return float.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         // Blending in log space makes 0.5 the geometric mean, so a screen twice as wide and half as
         // tall as the reference keeps scale 1.
         float logW = float.Log2(screenWidth / ReferenceResolution.X);

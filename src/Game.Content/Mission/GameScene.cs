@@ -89,6 +89,9 @@ public static class GameScene
         m.startingInfoMsg = "Enemy soldiers patrol the ground below your perch. Drag to aim, raise the zoom " +
                             "slider to look through the scope and fire when a target is in the cross. " +
                             "Take every one of them down before they find you.";
+        m.startingInfoMsgDesktop = "Enemy soldiers patrol the ground below your perch. Move the mouse to aim, hold the " +
+                                   "right button to look through the scope, turn the wheel to zoom, click to fire, R to " +
+                                   "reload, Q to switch rifles, Esc to pause. Take every one of them down before they find you.";
         m.inGameBGMusicVolume = 0.2f;
     }
 }

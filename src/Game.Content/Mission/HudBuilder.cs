@@ -70,7 +70,24 @@ public static class HudBuilder
         broken.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
         hud.brokenScopeImg = broken;
 
+        // The aim mark at 1X: the scope's cross takes over when it comes up.
+        var dot = world.CreateObject("AimDot", root).AddComponent<Image>();
+        dot.Sprite = HudTextures.AimDot;
+        dot.RaycastTarget = false;
+        dot.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(14f, 14f));
+
         var controls = gameUi.GetComponent<Controls>();
+        if (controls != null) controls.aimDot = dot.GameObject;
+
+        var notices = gameUi.AddComponent<HudNotices>();
+        notices.noticeTxt = Label(world, root, "NoticeTxt", "", 34f, TextAlign.MiddleCenter);
+        notices.noticeTxt.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 190f), new(900f, 50f));
+        notices.noticeTxt.Color = new UiColor(1f, 0.86f, 0.45f, 1f);
+        notices.bannerTxt = Label(world, root, "KillBannerTxt", "", 60f, TextAlign.MiddleCenter);
+        notices.bannerTxt.Rect.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -160f), new(700f, 80f));
+        notices.bannerTxt.Color = new UiColor(0.95f, 0.3f, 0.22f, 1f);
+        notices.killSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: false);
+        notices.headshotSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: true);
         hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
         hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
         hud.playerHpColors =

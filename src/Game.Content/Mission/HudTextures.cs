@@ -9,6 +9,7 @@ public static class HudTextures
     public const string Arrow = "Textures/HUD/EnemyArrow";
     public const string Health = "Textures/HUD/Health";
     public const string BrokenScope = "Textures/HUD/BrokenScope";
+    public const string AimDot = "Textures/HUD/AimDot";
 
     public static void Register(World world)
     {
@@ -16,6 +17,15 @@ public static class HudTextures
         world.Resources.Register(Arrow, Paint(64, 64, ArrowPixel));
         world.Resources.Register(Health, Paint(64, 64, CrossPixel));
         world.Resources.Register(BrokenScope, Paint(512, 512, CrackPixel));
+        world.Resources.Register(AimDot, Paint(32, 32, DotPixel));
+    }
+
+    /// <summary>A light dot with a dark ring, seen on the sky and on dark ground alike.</summary>
+    private static (float, float, float, float) DotPixel(float u, float v)
+    {
+        float r = float.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f));
+        if (r > 0.48f) return (0, 0, 0, 0);
+        return r < 0.3f ? (1f, 1f, 1f, 0.95f) : (0.05f, 0.05f, 0.05f, 0.8f);
     }
 
     private static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)

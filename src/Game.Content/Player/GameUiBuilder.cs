@@ -8,7 +8,8 @@ namespace Game.Content.Player;
 /// <summary>
 /// The mission's on-screen controls on the "GameUI" canvas: the zoom slider with its label on the left for
 /// the left thumb, fire (large), reload and switch on the right, and the scope overlay underneath them all.
-/// Children in order: zoom slider, fire, reload, switch (the numbering of <see cref="Controls.EnableButton"/>), scope.
+/// Children in order: zoom slider, fire, reload, switch (the numbering of <see cref="Controls.EnableButton"/>), scope,
+/// and the key hints that stand in for the buttons when the mouse and keys play.
 /// </summary>
 internal static class GameUiBuilder
 {
@@ -19,8 +20,9 @@ internal static class GameUiBuilder
     {
         var root = world.CreateObject("GameUI");
         var canvas = root.AddComponent<Canvas>();
-        // Laid out against the screen height, so buttons keep their thumb size on wide phones and monitors.
-        canvas.MatchWidthOrHeight = 1f;
+        // The whole 16:9 layout fits on any screen: by its height on wide ones (buttons keep their thumb size),
+        // by its width on squarer ones (4:3, 16:10), so the controls keep to the edges and the centre stays clear.
+        canvas.ScaleMode = CanvasScaleMode.ShrinkToFit;
         canvas.SortOrder = 10;
         var controls = root.AddComponent<Controls>();
 
@@ -40,7 +42,9 @@ internal static class GameUiBuilder
         controls.reloadBtn = MakeButton(root.Transform, "ReloadBtn", "RELOAD", ButtonColor, new(-380f, 110f), new(170f, 110f), 30f);
         controls.switchBtn = MakeButton(root.Transform, "SwitchBtn", "SWITCH", ButtonColor, new(-150f, 390f), new(170f, 100f), 30f);
         controls.scope = BuildScope(world, root.Transform);
-        root.AddComponent<DesktopControls>().controls = controls;
+        var desktop = root.AddComponent<DesktopControls>();
+        desktop.controls = controls;
+        desktop.keyHints = BuildKeyHints(world, root.Transform);
         return root;
     }
 
@@ -57,19 +61,36 @@ internal static class GameUiBuilder
         picture.RaycastTarget = false;
         picture.Sprite = ScopeReticles.TextureName(0);
         picture.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
-        Bar(world, scope.Transform, "Left", new(1f, 0.5f), -540f);
-        Bar(world, scope.Transform, "Right", new(0f, 0.5f), 540f);
+        Bar(world, scope.Transform, "Left", new(1f, 0.5f), new(-540f, 0f));
+        Bar(world, scope.Transform, "Right", new(0f, 0.5f), new(540f, 0f));
+        // On a squarer screen the picture no longer fills the height: close the frame above and below.
+        Bar(world, scope.Transform, "Top", new(0.5f, 0f), new(0f, 540f));
+        Bar(world, scope.Transform, "Bottom", new(0.5f, 1f), new(0f, -540f));
         scope.SetActive(false);
         return scope;
     }
 
     /// <summary>A black bar from the scope picture's edge out past the screen's edge, whatever the aspect ratio.</summary>
-    private static void Bar(World world, Transform parent, string name, Vector2 pivot, float edge)
+    private static void Bar(World world, Transform parent, string name, Vector2 pivot, Vector2 edge)
     {
         var bar = world.CreateObject(name, parent).AddComponent<Image>();
         bar.Color = UiColor.Black;
         bar.RaycastTarget = false;
-        bar.Rect.Place(new(0.5f, 0.5f), pivot, new(edge, 0f), new(4000f, 4000f));
+        bar.Rect.Place(new(0.5f, 0.5f), pivot, edge, new(4000f, 4000f));
+    }
+
+    /// <summary>A strip along the bottom edge naming the mouse buttons and keys, shown while they play instead of the buttons.</summary>
+    private static GameObject BuildKeyHints(World world, Transform parent)
+    {
+        var strip = world.CreateObject("KeyHints", parent).AddComponent<Image>();
+        strip.Color = ButtonColor;
+        strip.RaycastTarget = false;
+        strip.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 18f), new(1240f, 54f));
+        var text = Label(strip.Transform, "KeyHintsTxt",
+            "MOUSE aim   LEFT fire   RIGHT scope   WHEEL zoom   R reload   Q switch   ESC pause", 28f);
+        text.Rect.Stretch();
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
     }
 
     private static Button MakeButton(Transform parent, string name, string caption, UiColor color, Vector2 position, Vector2 size, float fontSize)

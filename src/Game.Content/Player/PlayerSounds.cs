@@ -42,6 +42,14 @@ public static class PlayerSounds
     public static AudioClip HitMarker(World world) => Get(world, "HitMarker", () =>
         new ClipSynth(0.15f, 19u).Tone(0f, 0.5f, 0.03f, 3400f, 3000f, 0.12f).Click(0f, 0.3f, 4200f).ToClip("HitMarker"));
 
+    /// <summary>Two rising notes for a kill; a headshot adds a third, higher one.</summary>
+    public static AudioClip KillChime(World world, bool headshot) => Get(world, headshot ? "HeadshotChime" : "KillChime", () =>
+    {
+        var synth = new ClipSynth(0.6f, headshot ? 43u : 41u).Tone(0f, 0.35f, 0.12f, 880f, 880f, 0.14f).Tone(0.11f, 0.4f, 0.16f, 1320f, 1320f, 0.2f);
+        if (headshot) synth = synth.Tone(0.24f, 0.4f, 0.2f, 1760f, 1760f, 0.25f);
+        return synth.ToClip(headshot ? "HeadshotChime" : "KillChime");
+    });
+
     public static AudioClip Pain(World world, int variant) => Get(world, "Pain" + variant, () =>
         new ClipSynth(0.4f, 23u + (uint)variant).Tone(0f, 0.6f, 0.12f, 220f - 30f * variant, 150f, 0.35f).Burst(0f, 0.2f, 0.06f, 0.08f)
             .ToClip("Pain" + variant));

@@ -17,6 +17,10 @@ public static partial class ScreenTemplates
         var screen = canvas.GameObject.AddComponent<LevelClearScreen>();
 
         ScreenKit.AddHeading(panel, "MISSION CLEARED", 900f);
+        Text levels = ScreenKit.AddLabel(panel, "LevelsTxt", "", 34f, TextAlign.MiddleCenter, ScreenKit.HeadingColor);
+        levels.Wrap = false;
+        levels.Rect.Place(new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -132f), new(900f, 44f));
+        screen.levelsTxt = levels;
         screen.killsTxt = RowLabel(panel, "KillsTxt", "KILLS (0)", -200f, TextAlign.MiddleLeft);
         screen.killsCashTxt = RowLabel(panel, "KillsCashTxt", "0", -200f, TextAlign.MiddleRight);
         screen.headshotsTxt = RowLabel(panel, "HeadshotsTxt", "HEADSHOTS (0)", -290f, TextAlign.MiddleLeft);

@@ -27,6 +27,9 @@ public sealed class LevelClearScreen : Component
     /// <summary>The headshot-count line.</summary>
     public Text? headshotsTxt;
 
+    /// <summary>The line naming the level just cleared and the next one.</summary>
+    public Text? levelsTxt;
+
     private const float CountUpSeconds = 1f;
     private readonly WaitRealSeconds _pause = new(0.5f);
 
@@ -35,6 +38,13 @@ public sealed class LevelClearScreen : Component
     {
         if (totalCashTxt != null)
             totalCashTxt.Value = txt;
+    }
+
+    /// <summary>Names the level just cleared and the one Next leads to.</summary>
+    public void SetLevels(int cleared, int next)
+    {
+        if (levelsTxt != null)
+            levelsTxt.Value = "LEVEL " + DecimalText.Of(cleared) + " CLEARED - NEXT: LEVEL " + DecimalText.Of(next);
     }
 
     /// <summary>Fills the count lines and starts the reward count-up; the cash labels are written by the count-up only.</summary>

@@ -8,6 +8,12 @@ namespace Game.FrontEnd;
 /// </summary>
 public sealed class PauseScreen : Component
 {
+    /// <summary>
+    /// The time scale Resume sets: 1, unless the pause came up while another screen (the mission briefing)
+    /// had already frozen the game, which must stay frozen until that screen lets time run.
+    /// </summary>
+    public float resumeTimeScale = 1f;
+
     /// <summary>Shows or hides the overlay (its own object).</summary>
     public void SetVisibility(bool visible) => GameObject.SetActive(visible);
 
@@ -25,11 +31,12 @@ public sealed class PauseScreen : Component
         World.GetSingleton<LevelLoader>()?.RestartGame(false);
     }
 
-    /// <summary>Resume: game time runs at normal speed again and the overlay hides.</summary>
+    /// <summary>Resume: game time runs at normal speed again (or stays frozen, see <see cref="resumeTimeScale"/>) and the overlay hides.</summary>
     public void ResumeBtn_OnClick()
     {
         ScreenButtons.PlayClick(World);
-        World.Time.TimeScale = 1f;
+        World.Time.TimeScale = resumeTimeScale;
+        resumeTimeScale = 1f;
         SetVisibility(false);
     }
 }

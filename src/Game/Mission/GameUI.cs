@@ -28,13 +28,31 @@ public sealed class GameUI : Component
     private static string AmmoText(int bullets, int ammo) => string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
 
     // Escape and a lost window focus on the desktop pause through the same screen as the pause button.
-    protected override void OnEnable() => Player.DesktopControls.PauseRequested += OnPauseRequested;
+    protected override void OnEnable()
+    {
+        Player.DesktopControls.PauseRequested += OnPauseRequested;
+        Player.DesktopControls.PauseKeyPressed += OnPauseKeyPressed;
+    }
 
-    protected override void OnDisable() => Player.DesktopControls.PauseRequested -= OnPauseRequested;
+    protected override void OnDisable()
+    {
+        Player.DesktopControls.PauseRequested -= OnPauseRequested;
+        Player.DesktopControls.PauseKeyPressed -= OnPauseKeyPressed;
+    }
 
+    private bool PauseShown => pauseScreen != null && pauseScreen.ActiveSelf;
+
+    // While another screen holds the game frozen (the mission briefing) it stays in front: no pause over it.
     private void OnPauseRequested(object? sender, EventArgs e)
     {
-        if (pauseScreen == null || !pauseScreen.ActiveSelf) PauseBtn_OnClick();
+        if (!PauseShown && World.Time.TimeScale > 0f) PauseBtn_OnClick();
+    }
+
+    /// <summary>Escape toggles the pause screen: it resumes as the Resume button does.</summary>
+    private void OnPauseKeyPressed(object? sender, EventArgs e)
+    {
+        if (PauseShown) pauseScreenHandler?.ResumeBtn_OnClick();
+        else OnPauseRequested(sender, e);
     }
 
     protected override void Start()
@@ -96,6 +114,8 @@ public sealed class GameUI : Component
     public void PauseBtn_OnClick()
     {
         AudioManager.Instance?.PlayBtnSound();
+        // Resume goes back to running time, or keeps it frozen if something else had frozen it already.
+        if (pauseScreenHandler != null) pauseScreenHandler.resumeTimeScale = World.Time.TimeScale > 0f ? 1f : 0f;
         World.Time.TimeScale = 0f;
         pauseScreenHandler?.SetVisibility(true);
     }

@@ -52,6 +52,7 @@ public sealed partial class LevelManager
                     cashPerKill != 0 ? killCash / cashPerKill : 0,
                     cashPerHeadshot != 0 ? headshotCash / cashPerHeadshot : 0,
                     stored);
+                screen.SetLevels(currentLvl, currentLvl + 1);
             }
         }
         AfterResult();

@@ -110,6 +110,25 @@ public sealed partial class LevelManager
 
     private void SetupWeapons()
     {
+        SetupOwnedWeapons();
+        // SWITCH shows only when there is another rifle to switch to.
+        if (controls != null) controls.canSwitch = CountOwnedRifles() > 1;
+    }
+
+    private int CountOwnedRifles()
+    {
+        int owned = 0;
+        if (playerWeaponsComponent == null) return 0;
+        foreach (var slot in playerWeaponsComponent.weaponOrder)
+        {
+            var wb = slot?.GetComponent<WeaponBehavior>();
+            if (wb != null && wb.haveWeapon && !wb.unarmed) owned++;
+        }
+        return owned;
+    }
+
+    private void SetupOwnedWeapons()
+    {
         if (playerWeaponsComponent != null)
         {
             foreach (var slot in playerWeaponsComponent.weaponOrder)

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Game.Common;
 using Game.FrontEnd;
+using Game.Player;
 
 namespace Game.Mission;
 
@@ -49,7 +50,7 @@ public sealed partial class LevelManager
         if (popupTemplate == null) yield break;
         var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
         if (popup == null) yield break;
-        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        popup.SetupPopup(startingInfoHeading, StartingMessage(), () =>
         {
             AudioManager.Instance?.PlayBtnSound();
             popup.DestroyPopup();
@@ -57,6 +58,14 @@ public sealed partial class LevelManager
         }, null);
         if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "GOT IT";
         popup.HideCloseBtn();
+    }
+
+    /// <summary>The starting message in the words of the controls in use: the mouse and keys, or the touch screen.</summary>
+    private string StartingMessage()
+    {
+        var desktop = gameUI?.GetComponent<DesktopControls>();
+        bool mouse = desktop != null && desktop.scheme == ControlScheme.MouseLook;
+        return mouse && startingInfoMsgDesktop.Length > 0 ? startingInfoMsgDesktop : startingInfoMsg;
     }
 
     /// <summary>After a delay in game time, plays one of the clips at the player's position and calls back.</summary>

@@ -38,6 +38,9 @@ public sealed partial class LevelManager : Component
     public string startingInfoMsg = "";
     public float inGameBGMusicVolume = 0.2f;
 
+    /// <summary>The starting message for a player on mouse and keys; empty uses <see cref="startingInfoMsg"/>.</summary>
+    public string startingInfoMsgDesktop = "";
+
     /// <summary>Raised once when the mission is cleared; the sender is the <see cref="LevelConclusion"/>.</summary>
     public event EventHandler? MissionCleared;
     /// <summary>Raised once when the mission fails; the sender is the <see cref="LevelConclusion"/>.</summary>

@@ -25,6 +25,12 @@ public sealed class Controls : Component
     /// <summary>Designer wiring: the buttons whose pointer events drive the flags.</summary>
     public Button? fireBtn, reloadBtn, switchBtn;
 
+    /// <summary>The small mark at the centre of the view at 1X, hidden while the scope is up.</summary>
+    public GameObject? aimDot;
+
+    /// <summary>Whether the player owns another weapon to switch to; SWITCH shows only then (set by the mission).</summary>
+    public bool canSwitch = true;
+
     /// <summary>Raised when the zoom slider's value changes; one handler list per world.</summary>
     public static event EventHandler? ZoomSliderValueChanged
     {
@@ -94,11 +100,12 @@ public sealed class Controls : Component
 
     private static readonly Action<object?> ResetSwitchBtn = c => ((Controls)c!).switchBtnPressed = false;
 
-    /// <summary>Scope mode: the rifle model vanishes and the scope overlay shows; or the reverse.</summary>
+    /// <summary>Scope mode: the rifle model vanishes and the scope overlay shows instead of the aim dot; or the reverse.</summary>
     public void EnableScopeMode(WeaponBehavior? wb, bool enable)
     {
         if (wb?.weaponMesh != null) wb.weaponMesh.Transform.LocalScale = enable ? HiddenScale : wb.initialWeaponMeshScale;
         scope?.SetActive(enable);
+        aimDot?.SetActive(!enable);
     }
 
     public void SetZoomValueTxt(string txt)

@@ -7,7 +7,8 @@ namespace Game.WorldObjects;
 
 /// <summary>
 /// A diagnostic read-out of the smoothed frame time and frame rate in the top-left corner, in a label
-/// 2 % of the screen high. Hidden unless asked for; F3 shows and hides it.
+/// 2 % of the screen high (16 pixels at least) on a light plate, so the dark text reads over a dark roof
+/// as well as over the sky. Hidden unless asked for; F3 shows and hides it.
 /// </summary>
 public sealed class FPSDisplay : Component
 {
@@ -16,7 +17,11 @@ public sealed class FPSDisplay : Component
     /// <summary>Shared by the displays of every scene of one run, so the F3 choice survives scene changes.</summary>
     public FpsDisplayToggle? toggle;
 
+    /// <summary>Smallest font size in pixels: below it the figures blur on a small window.</summary>
+    public const int MinimumSize = 16;
+
     private Canvas? _canvas;
+    private Image? _plate;
     private Text? _label;
     private int _shownTenths = -1, _shownFps = -1;
     private readonly char[] _buffer = new char[48];
@@ -27,6 +32,9 @@ public sealed class FPSDisplay : Component
         _canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         _canvas.ScaleFactor = 1f;
         _canvas.SortOrder = 1000;
+        _plate = World.CreateObject("FPS Plate", _canvas.Transform).AddComponent<Image>();
+        _plate.Color = new UiColor(0.93f, 0.94f, 0.96f, 0.85f);
+        _plate.RaycastTarget = false;
         _label = World.CreateObject("FPS Label", _canvas.Transform).AddComponent<Text>();
         _label.Wrap = false;
         _label.RaycastTarget = false;
@@ -55,8 +63,10 @@ public sealed class FPSDisplay : Component
     {
         if (_label == null) return;
         int w = World.Screen.Width, h = World.Screen.Height;
-        int size = h * 2 / 100;
-        _label.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(w, size));
+        int size = Math.Max(h * 2 / 100, MinimumSize);
+        _label.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(size * 0.3f, 0f), new Vector2(w, size));
+        // Wide enough for "16.7 ms (60 fps)" and longer figures, a little taller than the text.
+        _plate?.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(size * 9.5f, size * 1.2f));
         _label.FontSize = size;
         int tenths = (int)float.Round(deltaTime * 10000f, MidpointRounding.AwayFromZero);
         float rate = deltaTime > 0f ? 1f / deltaTime : float.PositiveInfinity;

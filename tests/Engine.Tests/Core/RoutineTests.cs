@@ -338,20 +338,30 @@ public class RoutineTests
     {
         var (world, host) = NewWorld();
         var wait = new WaitSeconds(0.02f);
-        var runs = new List<int>(64);
-        var slots = new List<RoutineSlot>();
-        for (int i = 0; i < 50; i++)
+        var runs = new List<int>(128);
+        List<RoutineSlot> WarmSlots()
         {
-            var slot = new RoutineSlot(() => CountedRuns(runs, wait));
-            slot.Warm(host);
-            slots.Add(slot);
+            var slots = new List<RoutineSlot>();
+            for (int i = 0; i < 50; i++)
+            {
+                var slot = new RoutineSlot(() => CountedRuns(runs, wait));
+                slot.Warm(host);
+                slots.Add(slot);
+            }
+            return slots;
         }
+        // A first crowd, not measured, runs the code path once: its type initialisers (Routine.Rest is a
+        // 24-byte object) run on whichever thread gets there first, which in a parallel test run depends
+        // on what the machine is busy with, so they must not fall into the measured stretch.
+        foreach (var slot in WarmSlots()) host.StartRoutine(slot);
+        for (int i = 0; i < 4; i++) world.Step(0.01f);
+        var measured = WarmSlots();
         world.Step(0.01f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var slot in slots) host.StartRoutine(slot);
+        foreach (var slot in measured) host.StartRoutine(slot);
         for (int i = 0; i < 4; i++) world.Step(0.01f);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(50, runs.Count);
+        Assert.Equal(100, runs.Count);
         Assert.Equal(0, bytes);
     }
 }

@@ -23,6 +23,19 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(800, 600, 0.4166667f)]   // 4:3: the width limits, the layout keeps its 16:9 proportions
+    [InlineData(1280, 800, 0.6666667f)]  // 16:10
+    [InlineData(1280, 720, 0.6666667f)]  // 16:9
+    [InlineData(2560, 1080, 1f)]         // 21:9: the height limits
+    public void A_shrinking_canvas_fits_the_whole_reference_on_screen(int w, int h, float expected)
+    {
+        var f = new UiFixture(w, h);
+        f.Canvas.ScaleMode = CanvasScaleMode.ShrinkToFit;
+        Assert.Equal(expected, f.Canvas.Scale, 5);
+        Assert.True(f.Canvas.Size.X >= 1920f - 0.01f && f.Canvas.Size.Y >= 1080f - 0.01f);
+    }
+
+    [Theory]
     // anchor, pivot, anchored position, size -> screen rectangle at 1280 x 720 (scale 2/3)
     [InlineData(0f, 0f, 0f, 0f, 30f, 60f, 300f, 150f, 20f, 40f, 200f, 100f)]      // lower-left corner
     [InlineData(1f, 1f, 1f, 1f, -30f, -60f, 300f, 150f, 1060f, 580f, 200f, 100f)] // upper-right corner

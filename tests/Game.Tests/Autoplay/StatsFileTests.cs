@@ -36,4 +36,32 @@ public class StatsFileTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_window_run_adds_the_wall_time_between_frame_starts_and_the_present_time()
+    {
+        var world = new Engine.Core.World(seed: 1);
+        var stats = new SniperGame.RunStats(world, 10);
+        string file = Path.Combine(Path.GetTempPath(), "sniper-wall-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                stats.WindowFrameStart();
+                Thread.Sleep(5);
+                stats.WindowPresent(System.Diagnostics.Stopwatch.Frequency / 500); // 2 ms
+            }
+            Assert.True(stats.Write(file, headless: false));
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var wall = doc.RootElement.GetProperty("wallFrameMs");
+            // Three gaps between four frame starts, each at least the 5 ms slept.
+            Assert.True(wall.GetProperty("p50").GetDouble() >= 4.5);
+            Assert.True(wall.GetProperty("max").GetDouble() >= wall.GetProperty("p99").GetDouble());
+            Assert.Equal(2.0, doc.RootElement.GetProperty("presentMs").GetProperty("p95").GetDouble(), 3);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

@@ -33,8 +33,8 @@ public sealed class LaunchOptionsPropertyTests
             (a, b, flags) =>
             {
                 var parts = new List<string[]?> { a.Item1, a.Item2, a.Item3, a.Item4, a.Item5, a.Item6, b.Item1, b.Item2, b.Item3, b.Item4, b.Item5 };
-                string[] switches = ["--fullscreen", "--no-vsync", "--headless", "--autoplay", "--show-fps", "--verbose", "--fullscreen"];
-                for (int i = 0; i < 6; i++) if (flags[i]) parts.Add([switches[i]]);
+                string[] switches = ["--fullscreen", "--no-vsync", "--headless", "--autoplay", "--show-fps", "--verbose", "--msaa"];
+                for (int i = 0; i < switches.Length; i++) if (flags[i]) parts.Add([switches[i]]);
                 return parts.Where(p => p != null).Select(p => p!).ToArray();
             })
         .SelectMany(parts => Gen.Shuffle(parts))
@@ -59,8 +59,8 @@ public sealed class LaunchOptionsPropertyTests
                 (o.ScreenshotPath, o.DataDir, o.StatsPath, o.AudioDumpPath));
             Assert.Equal(Value("--enemies"), o.Enemies is int e ? Text(e) : null);
             Assert.Equal((given.ContainsKey("--fullscreen"), !given.ContainsKey("--no-vsync"), given.ContainsKey("--headless"),
-                    given.ContainsKey("--autoplay"), given.ContainsKey("--show-fps"), given.ContainsKey("--verbose")),
-                (o.Fullscreen, o.VSync, o.Headless, o.Autoplay, o.ShowFps, o.Verbose));
+                    given.ContainsKey("--autoplay"), given.ContainsKey("--show-fps"), given.ContainsKey("--verbose"), given.ContainsKey("--msaa")),
+                (o.Fullscreen, o.VSync, o.Headless, o.Autoplay, o.ShowFps, o.Verbose, o.Msaa));
         }, iter: 300, print: l => string.Join(' ', l.Args));
     }
 
@@ -98,7 +98,7 @@ public sealed class LaunchOptionsPropertyTests
 
     private static readonly string[] Known =
     [
-        "--scene", "--seed", "--size", "--fullscreen", "--fps-cap", "--no-vsync", "--headless", "--frames", "--seconds",
+        "--scene", "--seed", "--size", "--fullscreen", "--fps-cap", "--no-vsync", "--msaa", "--headless", "--frames", "--seconds",
         "--screenshot", "--data-dir", "--autoplay", "--stats", "--enemies", "--audio-dump", "--show-fps", "--verbose",
     ];
 

@@ -55,13 +55,13 @@ public sealed class LaunchOptionsTests
     public void Every_option_reads_its_value()
     {
         var o = LaunchOptions.Parse(["--scene", "Sample.UI", "--seed", "-7", "--size", "800X600", "--fullscreen", "--fps-cap", "0",
-            "--no-vsync", "--headless", "--frames", "12", "--seconds", "2.5", "--screenshot", "a.png", "--data-dir", "@home",
+            "--no-vsync", "--msaa", "--headless", "--frames", "12", "--seconds", "2.5", "--screenshot", "a.png", "--data-dir", "@home",
             "--autoplay", "--stats", "s.json", "--enemies", "200", "--audio-dump", "a.wav", "--show-fps", "--verbose"], out string? error);
 
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("Sample.UI", -7, 800, 600, 0, 12, 2.5f), (o.Scene, o.Seed, o.Width, o.Height, o.FpsCap, o.Frames, o.Seconds));
-        Assert.True(o.Fullscreen && !o.VSync && o.Headless && o.Autoplay && o.ShowFps && o.Verbose);
+        Assert.True(o.Fullscreen && !o.VSync && o.Msaa && o.Headless && o.Autoplay && o.ShowFps && o.Verbose);
         // "@home" is a folder name, not a file of more arguments.
         Assert.Equal(("a.png", "@home", "s.json", 200, "a.wav"), (o.ScreenshotPath, o.DataDir, o.StatsPath, o.Enemies, o.AudioDumpPath));
         Assert.False(o.Help || o.ShowVersion);
@@ -72,7 +72,7 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([], out _)!;
         Assert.Equal((null, null, 1280, 720, 60, true), (o.Scene, o.Seed, o.Width, o.Height, o.FpsCap, o.VSync));
-        Assert.False(o.Headless || o.Fullscreen || o.Autoplay);
+        Assert.False(o.Headless || o.Fullscreen || o.Autoplay || o.Msaa);
         Assert.Null(o.Frames ?? (object?)o.Seconds ?? o.DataDir);
     }
 
@@ -82,7 +82,7 @@ public sealed class LaunchOptionsTests
         var (code, output) = BuiltIn("--help");
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (string option in new[] { "--scene <NAME>", "--seed <N>", "--size <WxH>", "--fullscreen", "--fps-cap <N>", "--no-vsync",
+        foreach (string option in new[] { "--scene <NAME>", "--seed <N>", "--size <WxH>", "--fullscreen", "--fps-cap <N>", "--no-vsync", "--msaa",
                      "--headless", "--frames <N>", "--seconds <S>", "--screenshot <PATH>", "--data-dir <PATH>", "--autoplay", "--stats <PATH>",
                      "--enemies <N>", "--audio-dump <PATH>", "--show-fps", "--verbose", "--version", "-h, --help" })
             Assert.Contains(option, output);

@@ -21,12 +21,14 @@ namespace Game.Tests.Mission;
 /// </summary>
 internal sealed class MissionFixture
 {
-    public MissionFixture(Action<LevelManager>? settings = null, Action<Prefs>? profile = null, bool withGameUi = true)
+    public MissionFixture(Action<LevelManager>? settings = null, Action<Prefs>? profile = null, bool withGameUi = true,
+        Action<HeadlessHost>? prepare = null)
     {
         Host = new HeadlessHost(new World(seed: 3) { RethrowExceptions = true });
         World.Screen.Width = 1920;
         World.Screen.Height = 1080;
         World.MakeCurrent();
+        prepare?.Invoke(Host);
         ServiceContent.Register(World);
         PlayerContent.Register(World);
         EnemyContent.Register(World);

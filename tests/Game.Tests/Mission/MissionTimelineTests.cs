@@ -40,6 +40,7 @@ public class MissionTimelineTests
         Assert.InRange(f.Time, 2.49f, 2.53f);
         var popup = f.World.FindObjectOfType<PopupHandler>()!;
         Assert.Equal("GOT IT", popup.positiveBtnTxt!.Value);
+        Assert.Contains("Drag to aim", popup.msgTxt!.Value); // the touch scheme's words
         Assert.False(popup.closeBtn!.GameObject.ActiveSelf);
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.Single(f.Mission.enemies); // the first enemy comes at once, behind the popup
@@ -103,6 +104,7 @@ public class MissionTimelineTests
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.False(f.Mission.gameUI.GameObject.ActiveSelf);
         Assert.Equal("100", screen.totalCashTxt!.Value);
+        Assert.Equal("LEVEL 1 CLEARED - NEXT: LEVEL 2", screen.levelsTxt!.Value);
         Assert.Equal(0, f.Count<LevelFailScreen>());
     }
 

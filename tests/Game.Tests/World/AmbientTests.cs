@@ -133,6 +133,10 @@ public sealed class AmbientTests
         Assert.Equal(21f, label.FontSize);
         Assert.Equal(new Vector2(1920f, 21f), label.Rect.Size);
         Assert.Equal("20.0 ms (50 fps)", label.Value);
+        // A small window keeps the figures readable.
+        host.World.Screen.Height = 600;
+        host.Step();
+        Assert.Equal(FPSDisplay.MinimumSize, label.FontSize);
         host.PressKey(Engine.Input.Key.F3);
         host.Step();
         Assert.False(display.Visible);
