@@ -11,7 +11,10 @@ public sealed class GameTime
     /// <summary>Scaled seconds of this frame (the fixed step length while fixed updates run).</summary>
     public float DeltaTime => _inFixedStep ? FixedDeltaTime : _deltaTime;
 
-    /// <summary>Seconds of this frame before the time scale is applied (capped like the scaled time).</summary>
+    /// <summary>
+    /// Real seconds since the previous frame, before the time scale and without the frame cap: what a
+    /// count-up or a real-time wait on a screen over a frozen game must add, however slow the frames.
+    /// </summary>
     public float UnscaledDeltaTime => _unscaledDeltaTime;
 
     /// <summary>Game seconds since the world started; stands still while the time scale is 0.</summary>
@@ -22,7 +25,7 @@ public sealed class GameTime
     public float RealTime => (float)RealTimeAsDouble;
     public double RealTimeAsDouble { get; private set; }
 
-    /// <summary>Unscaled seconds since the world started, counted with the per-frame cap (what real-time waits use).</summary>
+    /// <summary>Unscaled seconds since the world started, the sum of <see cref="UnscaledDeltaTime"/> (what real-time waits use).</summary>
     public double UnscaledTimeAsDouble { get; private set; }
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
 
@@ -46,7 +49,7 @@ public sealed class GameTime
     /// <summary>Game time at the start of the current fixed step.</summary>
     public float FixedTime { get; private set; }
 
-    /// <summary>Largest game time one frame may advance, so a stall does not run hundreds of fixed steps.</summary>
+    /// <summary>Largest game time one frame may advance (before the time scale), so a stall does not run hundreds of fixed steps; real time is not capped.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Number of frames started so far (the first frame is 1).</summary>
@@ -61,9 +64,10 @@ public sealed class GameTime
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         FrameCount++;
         RealTimeAsDouble += realDelta;
-        _unscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
+        _unscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += _unscaledDeltaTime;
-        _deltaTime = _unscaledDeltaTime * _timeScale;
+        // The cap protects game time and physics only.
+        _deltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         TimeAsDouble += _deltaTime;
         FixedAccumulator += _deltaTime;
         SmoothDeltaTime = FrameCount == 1 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * 0.2f;

@@ -36,6 +36,38 @@ public sealed partial class NavMesh
         return result;
     }
 
+    // How far inside its cell a walk that met a border stops.
+    private const float Hair = 1e-4f;
+
+    // A walk stopped this close to the line between two cells may go on from the cell across it. A path
+    // that turns a corner and runs down a cell border leaves its walker a little off that line, on
+    // either side: by float error, or by the few centimetres an agent cuts a corner by (it takes the next
+    // corner once within a frame's step of this one).
+    private float OnBorder => 0.4f * CellSize;
+
+    /// <summary>
+    /// For a walk stopped at a border in direction <paramref name="dir"/> at the point (qx, qz): the side
+    /// (perpendicular to dir) whose border the point lies on, when the cell across it is linked and open
+    /// in dir and the walk does not turn away from it; -1 otherwise.
+    /// </summary>
+    private int SideOnBorder(int cell, int x, int z, int dir, float qx, float qz, float dx, float dz)
+    {
+        bool alongX = dir == 0 || dir == 2;
+        float q = alongX ? qz : qx, d = alongX ? dz : dx;
+        float low = alongX ? OriginZ + z * CellSize : OriginX + x * CellSize;
+        int side;
+        if (q - low < OnBorder && d <= 0f)
+            side = alongX ? 3 : 0;
+        else if (low + CellSize - q < OnBorder && d >= 0f)
+            side = alongX ? 1 : 2;
+        else
+            return -1;
+        int across = Neighbour(cell, x, z, side);
+        if (across < 0)
+            return -1;
+        return Neighbour(across, x + Dx(side), z + Dz(side), dir) >= 0 ? side : -1;
+    }
+
     /// <summary>Steps cell by cell along the segment in the horizontal plane; returns true when a border stopped it.</summary>
     private bool Walk(in NavLocation from, Vector3 target, bool slide, out NavLocation result, out Vector3 normal)
     {
@@ -70,6 +102,23 @@ public sealed partial class NavMesh
                 }
                 if (next < 0)
                 {
+                    // Walking along the line between two cells (a path corner sits on a cell border, and a
+                    // path hugging an obstacle runs down that border): the point belongs to both cells, and
+                    // the way may be open from the one beside this one.
+                    float qx = px + dx * exit, qz = pz + dz * exit;
+                    int side = SideOnBorder(cell, x, z, dir, qx, qz, dx, dz);
+                    if (side >= 0)
+                    {
+                        cell = Neighbour(cell, x, z, side);
+                        x += Dx(side);
+                        z += Dz(side);
+                        float sx0 = OriginX + x * CellSize, sz0 = OriginZ + z * CellSize;
+                        px = Math.Clamp(qx, sx0 + Hair, sx0 + CellSize - Hair);
+                        pz = Math.Clamp(qz, sz0 + Hair, sz0 + CellSize - Hair);
+                        dx = tx - px;
+                        dz = tz - pz;
+                        continue;
+                    }
                     t = float.Max(exit, 0f);
                     stopped = true;
                     normal = new Vector3(-Dx(dir), 0, -Dz(dir));
@@ -90,7 +139,6 @@ public sealed partial class NavMesh
             pz += dz * t;
             // Stay a hair inside the cell so the next step starts from its inside.
             float cx0 = OriginX + x * CellSize, cz0 = OriginZ + z * CellSize;
-            const float Hair = 1e-4f;
             px = Math.Clamp(px, cx0 + Hair, cx0 + CellSize - Hair);
             pz = Math.Clamp(pz, cz0 + Hair, cz0 + CellSize - Hair);
             if (!slide)

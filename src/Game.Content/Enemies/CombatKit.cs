@@ -47,7 +47,7 @@ internal sealed class CombatKit
         return new CombatKit(gunshot, headHit, cries, rifle);
     }
 
-    // The rifle a limp enemy lets go of: it falls and lies where it lands.
+    // The rifle a limp enemy lets go of: it falls and lies where it lands, as a pickup that goes after a while.
     private static Template DroppedRifleTemplate(HumanoidParts parts) => new("Dropped Rifle", world =>
     {
         var go = world.CreateObject("Dropped Rifle");
@@ -55,6 +55,7 @@ internal sealed class CombatKit
         go.AddComponent<MeshRenderer>().Set(parts.RifleMesh, material);
         go.AddComponent<BoxCollider>().Size = new Vector3(0.06f, 0.08f, 0.95f);
         go.AddComponent<RigidBody>().Mass = 4f;
+        go.AddComponent<Game.Player.WeaponPickup>();
         return go;
     });
 }

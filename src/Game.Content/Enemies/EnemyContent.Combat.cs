@@ -10,16 +10,16 @@ namespace Game.Content.Enemies;
 
 public static partial class EnemyContent
 {
-    // How tough one kind is and how its rifle shoots. Aim error grows with distance, so an enemy at
-    // 120 m mostly misses a standing player while one at 30 m hits about every third shot; bursts are
-    // what make the later kinds dangerous.
+    // How tough one kind is and how its rifle shoots. The aim error (metres per axis at the player, the
+    // same at any distance) is what keeps a kind fair: a single shot often misses a standing player, the
+    // tougher kinds aim a little closer, and bursts are what make them dangerous.
     private sealed record Gun(
-        float HitPoints, float Damage, float Inaccuracy, float InaccuracyPerMetre, float FireRate, int BurstShots, int RandomShots,
+        float HitPoints, float Damage, float Inaccuracy, float FireRate, int BurstShots, int RandomShots,
         bool Ragdoll, float SloMoDeathChance, float SloMoHeadshotChance);
 
-    private static readonly Gun RiflemanGun = new(100f, 8f, 0.3f, 0.010f, 0.15f, 2, 1, false, 0.12f, 0.35f);
-    private static readonly Gun HeavyGun = new(220f, 12f, 0.25f, 0.008f, 0.12f, 3, 2, false, 0.15f, 0.4f);
-    private static readonly Gun ScoutGun = new(70f, 6f, 0.2f, 0.007f, 0.2f, 1, 1, true, 0.12f, 0.35f);
+    private static readonly Gun RiflemanGun = new(100f, 8f, 1.1f, 0.15f, 2, 1, false, 0.12f, 0.35f);
+    private static readonly Gun HeavyGun = new(220f, 12f, 0.9f, 0.12f, 3, 2, false, 0.15f, 0.4f);
+    private static readonly Gun ScoutGun = new(70f, 6f, 0.75f, 0.2f, 1, 1, true, 0.12f, 0.35f);
 
     /// <summary>Damage factor of a head hit: enough that one rifle shot to the head kills even the heavy.</summary>
     public const float HeadMultiplier = 4f;
@@ -65,7 +65,6 @@ public static partial class EnemyContent
         var attack = root.AddComponent<NPCAttack>();
         attack.damage = gun.Damage;
         attack.inaccuracy = gun.Inaccuracy;
-        attack.inaccuracyPerMetre = gun.InaccuracyPerMetre;
         attack.fireRate = gun.FireRate;
         attack.burstShots = gun.BurstShots;
         attack.randomShots = gun.RandomShots;

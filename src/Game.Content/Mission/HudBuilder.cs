@@ -33,10 +33,21 @@ public static class HudBuilder
         var hud = gameUi.AddComponent<GameUI>();
         var root = gameUi.Transform;
 
-        // Under everything else on the canvas: arrows must never cover a button.
+        // Arrows must never cover a button: they draw on a canvas of their own just below the HUD's (and
+        // above the scope). Being a later child keeps the controls first among the canvas's children,
+        // in the order that numbers them for Controls.EnableButton.
         var holder = world.CreateObject("EnemyIndicators", root);
-        holder.AddComponent<UiRect>().Stretch();
-        holder.Transform.SetSiblingIndex(0);
+        var arrows = holder.AddComponent<Canvas>();
+        var hudCanvas = gameUi.GetComponent<Canvas>();
+        if (hudCanvas != null)
+        {
+            // Arrows the size the HUD's layout gives them, whatever the screen.
+            arrows.ScaleMode = hudCanvas.ScaleMode;
+            arrows.ReferenceResolution = hudCanvas.ReferenceResolution;
+            arrows.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
+        }
+        arrows.SortOrder = (hudCanvas?.SortOrder ?? 10) - 1;
+        _ = arrows.Rect;
 
         var hpBox = Box(world, root, "HP", new(0f, 1f), new(0f, 1f), new(30f, -30f), new(250f, 90f));
         var icon = world.CreateObject("HPIcon", hpBox.Transform).AddComponent<Image>();

@@ -5,7 +5,11 @@ using Engine.Rendering;
 
 namespace Game.Content.Player;
 
-/// <summary>The player's perch: a steel deck (its top at the object's origin) with a low rail at the front and sides.</summary>
+/// <summary>
+/// The player's perch: a steel deck (its top at the object's origin) with a low rail at the front and sides.
+/// Only the deck is solid: a 6 cm bar stops neither the player's sight and bullets nor an enemy's, where a
+/// solid one hid an enemy on the ground below in a thin band of the view while it still saw and shot the player.
+/// </summary>
 internal static class PlatformBuilder
 {
     public static GameObject Build(World world)
@@ -13,7 +17,7 @@ internal static class PlatformBuilder
         var root = world.CreateObject("Player Platform");
         var steel = new Material("Platform steel", new Color(0.36f, 0.37f, 0.38f));
         var rail = new Material("Platform rail", new Color(0.62f, 0.5f, 0.16f));
-        Part(world, root.Transform, "Deck", steel, new Vector3(0f, -0.15f, 0f), new Vector3(2.6f, 0.3f, 2.6f), "Metal");
+        Part(world, root.Transform, "Deck", steel, new Vector3(0f, -0.15f, 0f), new Vector3(2.6f, 0.3f, 2.6f), "Metal", solid: true);
         Part(world, root.Transform, "Front rail", rail, new Vector3(0f, 0.95f, 1.25f), new Vector3(2.6f, 0.06f, 0.06f), "Metal");
         Part(world, root.Transform, "Left rail", rail, new Vector3(-1.25f, 0.95f, 0f), new Vector3(0.06f, 0.06f, 2.6f), "Metal");
         Part(world, root.Transform, "Right rail", rail, new Vector3(1.25f, 0.95f, 0f), new Vector3(0.06f, 0.06f, 2.6f), "Metal");
@@ -25,11 +29,11 @@ internal static class PlatformBuilder
         return root;
     }
 
-    private static void Part(World world, Transform parent, string name, Material material, Vector3 at, Vector3 size, string tag)
+    private static void Part(World world, Transform parent, string name, Material material, Vector3 at, Vector3 size, string tag, bool solid = false)
     {
         var go = world.CreateObject(name, parent).At(at);
         go.Tag = tag;
         go.AddComponent<MeshRenderer>().Set(MeshShapes.Cube(size), material);
-        go.AddComponent<BoxCollider>().Size = size;
+        if (solid) go.AddComponent<BoxCollider>().Size = size;
     }
 }

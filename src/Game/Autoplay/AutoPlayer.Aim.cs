@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Enemies;
 
 namespace Game.Autoplay;
 
@@ -36,13 +37,16 @@ public sealed partial class AutoPlayer
     private void Engage(Camera camera)
     {
         Vector3 eye = camera.Transform.Position;
-        Vector3 toTarget = TargetPoint() - eye;
+        Vector3 point = TargetPoint();
+        Vector3 toTarget = point + Lead(point) - eye;
         float distance = toTarget.Length();
         Vector2 error = AimMath.Error(camera.Transform.Forward, toTarget);
         _zoomGoal = ZoomFor(distance);
         Turn(error, maxTurnSpeed);
         bool inSight = RealNow - _targetSeenAt <= SightInterval * 2f;
-        bool onTarget = inSight && error.Length() < AimMath.AngularRadius(TargetRadius, distance) * 0.45f;
+        // Well inside the body's outline, but not so tight that a walker tracked at 130 m (the view trails
+        // it by a few hundredths of a degree) is never steady enough to shoot.
+        bool onTarget = inSight && error.Length() < AimMath.AngularRadius(TargetRadius, distance) * 0.6f;
         _steadyFrames = onTarget ? _steadyFrames + 1 : 0;
         if (_steadyFrames >= SteadyFramesToFire && ReadyToSqueeze()) Squeeze();
     }
@@ -79,6 +83,39 @@ public sealed partial class AutoPlayer
         }
         if (bestTurn < float.MaxValue) Turn(best, maxTurnSpeed * 0.5f);
         else StopTurning();
+    }
+
+    private AI? _tracked;
+    private Vector3 _trackedPoint, _trackedVelocity;
+    private float _trackedAt;
+
+    /// <summary>
+    /// How far ahead of a walking target to aim so the view keeps up with it. Turning by a share of the
+    /// error each frame trails a moving point by a steady gap (its motion in one frame times (1 − share) /
+    /// share); a person tracking a walker swings with it instead, so the bot aims that gap ahead.
+    /// </summary>
+    private Vector3 Lead(Vector3 point)
+    {
+        float now = GameNow;
+        bool inSight = RealNow - _targetSeenAt <= SightInterval * 2f;
+        if (_target != _tracked || !inSight)
+        {
+            _tracked = inSight ? _target : null;
+            _trackedPoint = point;
+            _trackedVelocity = Vector3.Zero;
+            _trackedAt = now;
+            return Vector3.Zero;
+        }
+        float dt = now - _trackedAt;
+        if (dt > 1e-4f)
+        {
+            _trackedVelocity += ((point - _trackedPoint) / dt - _trackedVelocity) * 0.3f;
+            _trackedPoint = point;
+            _trackedAt = now;
+        }
+        float frame = World.Time.DeltaTime;
+        float share = 1f - float.Pow(1f - aimGain, float.Max(World.Time.UnscaledDeltaTime, 0f) * 60f);
+        return share > 1e-3f ? _trackedVelocity * (frame * (1f - share) / share) : Vector3.Zero;
     }
 
     /// <summary>Zoom slider value for a target at the distance: close targets need little, far ones the full 6X.</summary>

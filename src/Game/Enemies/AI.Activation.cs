@@ -24,9 +24,10 @@ public sealed partial class AI
     private Routine? _loop;
     private Routine? _footsteps;
     private Routine? _modelYaw;
+    private Routine? _stallWatch;
 
     // The routines an NPC runs again and again, each kept with its body so that a new run allocates nothing.
-    private readonly RoutineSlot _standWatchSlot, _patrolSlot, _attackSlot, _shootSlot, _turnSlot, _footstepsSlot, _modelYawSlot;
+    private readonly RoutineSlot _standWatchSlot, _patrolSlot, _attackSlot, _shootSlot, _turnSlot, _footstepsSlot, _modelYawSlot, _stallSlot;
     private readonly RoutineSlot[] _slots;
 
     public AI()
@@ -40,6 +41,7 @@ public sealed partial class AI
             _turnSlot = new RoutineSlot(TurnRuns),
             _footstepsSlot = new RoutineSlot(PlayFootSteps),
             _modelYawSlot = new RoutineSlot(UpdateModelYaw),
+            _stallSlot = new RoutineSlot(WatchForStall),
         ];
     }
 
@@ -116,8 +118,9 @@ public sealed partial class AI
         StopRoutine(_loop);
         StopRoutine(_footsteps);
         StopRoutine(_modelYaw);
+        StopRoutine(_stallWatch);
         StopRoutine(AttackTargetRoutineName);
-        _loop = _footsteps = _modelYaw = null;
+        _loop = _footsteps = _modelYaw = _stallWatch = null;
 
         if (agent == null || !agent.IsOnNavMesh)
         {
@@ -128,6 +131,7 @@ public sealed partial class AI
         _footsteps = StartRoutine(_footstepsSlot, nameof(PlayFootSteps));
         if (objectWithAnims != null && objectWithAnims != myTransform)
             _modelYaw = StartRoutine(_modelYawSlot, nameof(UpdateModelYaw));
+        _stallWatch = StartRoutine(_stallSlot, nameof(WatchForStall));
 
         if (huntPlayer)
         {

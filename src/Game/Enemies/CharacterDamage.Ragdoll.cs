@@ -48,7 +48,8 @@ public sealed partial class CharacterDamage
         var rotation = gunObj.Rotation * MathUtil.Euler(0f, 180f, 180f);
         Vector3 forward = (myTransform ?? Transform).Forward;
         gunInst = World.Instantiate(gunItem, gunObj.Position + forward * 0.35f, rotation);
-        if (gunStayTime > 0f) World.Destroy(gunInst, gunStayTime);
+        // Only a rifle that is a pickup times its own removal; any other prop dropped here stays.
+        if (gunStayTime > 0f && gunInst.GetComponent<Game.Player.WeaponPickup>() is { } pickup) pickup.RemoveAfter(gunStayTime);
     }
 
     private void SetKinematic(bool kinematic)

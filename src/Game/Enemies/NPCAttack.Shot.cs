@@ -22,8 +22,8 @@ public sealed partial class NPCAttack
 
         Vector3 seen = ai.lastVisibleTargetPosition;
         float d = Vector3.Distance(position, seen);
-        float spread = inaccuracy + inaccuracyPerMetre * d;
-        var e = new Vector3(random.Range(-spread, spread), random.Range(-spread, spread), random.Range(-spread, spread));
+        // The same error in metres at any distance: how often a kind hits is its designers' inaccuracy.
+        var e = new Vector3(random.Range(-inaccuracy, inaccuracy), random.Range(-inaccuracy, inaccuracy), random.Range(-inaccuracy, inaccuracy));
         if (d <= 2.5f) targetPos = seen;
         else if (ai.TargetAIComponent != null) targetPos = seen + e;
         else if (FPSWalker is { crouched: true } || FPSWalker is { prone: true }) targetPos = seen + e;

@@ -47,8 +47,6 @@ public sealed partial class NPCAttack : Component
     public float fireFxRandPitch = 0.86f;
     public AudioSource? aSource;
     public float shootStartTime;
-    /// <summary>Extra aim error per axis for every metre to the target: far enemies spray, near ones hit.</summary>
-    public float inaccuracyPerMetre;
     /// <summary>A streak drawn from the muzzle to where the bullet went, for <see cref="tracerTime"/> seconds.</summary>
     public LineRenderer? tracer;
     public float tracerTime = 0.06f;

@@ -22,7 +22,6 @@ public sealed class GameUI : Component
     public GameObject? pauseScreen;
     public PauseScreen? pauseScreenHandler;
 
-    private int _shownBullets = int.MinValue, _shownCapacity = int.MinValue;
     private string[] _ammoTexts = [];
 
     private static string AmmoText(int bullets, int ammo) => string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
@@ -90,12 +89,10 @@ public sealed class GameUI : Component
         }
     }
 
-    /// <summary>Loaded bullets over magazine capacity, as "7/10".</summary>
+    /// <summary>Loaded bullets over magazine capacity, as "7/10"; written on every call, so it also replaces a text set by <see cref="SetAmmoTxt"/>.</summary>
     public void UpdateAmmo(int bullets, int ammo)
     {
-        if (ammoTxt == null || (bullets == _shownBullets && ammo == _shownCapacity)) return;
-        _shownBullets = bullets;
-        _shownCapacity = ammo;
+        if (ammoTxt == null) return;
         // "0/N" to "N/N" are written once per magazine size, so a shot builds no text.
         if (ammo >= 0 && _ammoTexts.Length != ammo + 1)
         {

@@ -6,16 +6,20 @@ namespace Game.Mission;
 
 public sealed partial class LevelManager
 {
-    /// <summary>A dead enemy: the player's kills pay and count, and the last planned one clears the mission.</summary>
+    /// <summary>
+    /// A dead enemy counts toward the clear whatever killed it (a barrel or mine set off beside a route is
+    /// still one target fewer); only the player's own kills pay and earn a voice line. The last planned
+    /// death clears the mission.
+    /// </summary>
     private void OnNPCDied(AI deadNPC, bool killedByPlayer)
     {
         if (!deadNPC.IsAlive()) return;
         if (deadNPC.factionNum == 2)
         {
+            enemiesKilled++;
             if (killedByPlayer)
             {
                 killCash += cashPerKill;
-                enemiesKilled++;
                 if (deadNPC.headshotReceived) PlayHeadshotSound(player?.bulletTimeSpeed ?? 0.5f);
                 else PlayKillSound(0.5f);
             }

@@ -42,14 +42,18 @@ public sealed partial class LevelManager
         if (input != null) input.Enabled = enabled;
     }
 
-    /// <summary>Freezes the game and shows the starting message; the routine ends as soon as the popup is up.</summary>
+    /// <summary>
+    /// Shows the starting message and freezes the game behind it; the routine ends as soon as the popup is
+    /// up. The freeze waits for the popup: a message that cannot come up must not leave the mission frozen
+    /// with no button to go on.
+    /// </summary>
     private IEnumerator ShowStartingMsgCo(float delay)
     {
         yield return new WaitSeconds(delay);
-        World.Time.TimeScale = 0f;
         if (popupTemplate == null) yield break;
         var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
         if (popup == null) yield break;
+        World.Time.TimeScale = 0f;
         popup.SetupPopup(startingInfoHeading, StartingMessage(), () =>
         {
             AudioManager.Instance?.PlayBtnSound();

@@ -61,6 +61,7 @@ public sealed partial class LevelManager : Component
     public LocationInfo? locationInfo;
     public int totalEnemies;
     public bool isReloading;
+    /// <summary>Planned enemies dead so far, by the player's hand or not (the player's own kills are <see cref="killCash"/> / <see cref="cashPerKill"/>).</summary>
     public int enemiesKilled;
     public bool missionConcluded;
     public int killCash;

@@ -26,7 +26,13 @@ public sealed partial class PlayerWeapons
     {
         if (hp < 1f && !deadDropped)
         {
-            if (CurrentWeaponBehaviorComponent != null) CurrentWeaponBehaviorComponent.droppable = true;
+            if (CurrentWeaponBehaviorComponent is { } dropped)
+            {
+                dropped.droppable = true;
+                // A shot in the dying frame would otherwise leave its flash burning on the dropped rifle.
+                var flash = dropped.muzzleRendererComponent ?? dropped.muzzleFlash?.GameObject.GetComponent<Engine.Rendering.MeshRenderer>();
+                if (flash != null) flash.Enabled = false;
+            }
             deadDropped = true;
             DropWeapon(currentWeapon);
         }

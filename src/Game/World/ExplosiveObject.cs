@@ -35,6 +35,7 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
 
     private readonly Collider[] _found = new Collider[64];
     private readonly List<IPropDamageReceiver> _scratch = new(4);
+    private readonly RaycastHit[] _lineHits = new RaycastHit[BlastDamage.LineHits];
     private readonly List<FadeOutDecals> _decals = new(8);
 
     // The blast and the clean-up run from kept routines with kept waits, warmed at load, so a barrel
@@ -144,7 +145,8 @@ public sealed class ExplosiveObject : Component, IPropDamageReceiver
             if (collider.Transform == self) continue;
             var at = collider.Transform.Position;
             // The line ends inside this object, so its own shell is the last thing it meets; only something nearer shields.
-            if (physics.Linecast(at, centre, out RaycastHit block, obstructionMask, QueryTriggers.Ignore) && !block.Transform.IsChildOf(self)) continue;
+            if (BlastDamage.NearestOtherThanTarget(physics, collider, centre, obstructionMask, QueryTriggers.Ignore, _lineHits, out RaycastHit block)
+                && !block.Transform.IsChildOf(self)) continue;
             hitCollider = collider;
             float d = System.Numerics.Vector3.Distance(centre, at);
             explosionDamageAmt = explosionDamage * float.Clamp(1f - d / radius, 0f, 1f);

@@ -29,6 +29,7 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
 
     private readonly Collider[] _found = new Collider[64];
     private readonly List<IPropDamageReceiver> _scratch = new(4);
+    private readonly RaycastHit[] _lineHits = new RaycastHit[BlastDamage.LineHits];
     private readonly List<FadeOutDecals> _decals = new(8);
 
     // The blast and the removal run from kept routines with kept waits, warmed at load on the mine
@@ -149,8 +150,8 @@ public sealed class MineExplosion : Component, IPropDamageReceiver
         {
             var collider = _found[i];
             if (collider.Transform.IsChildOf(Transform)) continue;
-            Vector3 at = collider.Transform.Position;
-            if (!physics.Linecast(at, centre, out RaycastHit first, blastMask) || first.Collider != own) continue;
+            if (!BlastDamage.NearestOtherThanTarget(physics, collider, centre, blastMask, QueryTriggers.Default, _lineHits, out RaycastHit first)
+                || first.Collider != own) continue;
             BlastDamage.Apply(collider, explosionDamage, centre, Transform, _scratch);
             var body = collider.GameObject.GetComponent<RigidBody>();
             body?.AddExplosionForce(blastForce * body.Mass, centre, radius, 3f, ForceMode.Impulse);

@@ -51,6 +51,25 @@ public class RoutineTests
         Assert.Single(game);
     }
 
+    [Fact]
+    public void SlowFramesAreCappedForGameTimeButRealSecondsCountInFull()
+    {
+        var (world, host) = NewWorld();
+        var game = new List<double>();
+        var real = new List<double>();
+        host.StartRoutine(WaitGame(1f, game, world));
+        host.StartRoutine(WaitReal(1f, real, world));
+        // Two frames a second: game time and physics advance at most a third of a second a frame.
+        world.Step(0.5f);
+        Assert.Equal(0.5f, world.Time.UnscaledDeltaTime);
+        Assert.Equal(world.Time.MaximumDeltaTime, world.Time.DeltaTime, 5);
+        world.Step(0.5f);
+        Assert.Equal([1.0], real);
+        Assert.Empty(game);
+        world.Step(0.5f);
+        Assert.Single(game);
+    }
+
     private static IEnumerator WaitReal(float seconds, List<double> doneAt, World w)
     {
         yield return new WaitRealSeconds(seconds);

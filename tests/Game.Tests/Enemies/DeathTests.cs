@@ -46,4 +46,24 @@ public sealed class DeathTests
         f.Run(EnemyContent.BodyStayTime);
         Assert.True(ai.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(true)]   // the shipped rifle, a weapon pickup
+    [InlineData(false)]  // a plain prop in its place
+    public void ADroppedRifleGoesAfterItsStayOnlyWhenItIsAPickup(bool shippedRifle)
+    {
+        var f = new CombatFixture();
+        var ai = f.Enemy(new Vector3(3f, 0f, 15f), 180f, EnemyContent.ScoutPath);
+        var damage = f.Damage(ai);
+        if (!shippedRifle) damage.gunItem = new Engine.Core.Template("Plain Rifle", w => w.CreateObject("Plain Rifle"));
+        f.Run(0.2f);
+        CombatFixture.Zone(ai, HumanoidParts.Chest).ApplyDamage(500f, new Vector3(0f, 0f, 1f), Vector3.Zero, f.PlayerTransform, true, false);
+        f.Run(0.5f);
+        var rifle = damage.gunInst!;
+        Assert.Equal(shippedRifle, rifle.GetComponent<Game.Player.WeaponPickup>() != null);
+        f.Run(damage.gunStayTime - 1f);
+        Assert.False(rifle.IsDestroyed);
+        f.Run(1.5f);
+        Assert.Equal(shippedRifle, rifle.IsDestroyed);
+    }
 }

@@ -149,4 +149,30 @@ public class PatrolTests
         Assert.Equal("Attacking", animator.CurrentStateName);
         Assert.IsType<Animator>(animator);
     }
+
+    [Fact]
+    public void A_walker_that_stands_still_with_a_path_for_ten_seconds_reports_its_route_and_place_once()
+    {
+        var f = new NpcFixture();
+        var route = f.Route(new Vector3(0, 0, 0), new Vector3(20, 0, 0));
+        route.GameObject.Name = "Quay Walk";
+        var walker = f.Spawn(route, 1);
+        f.Spawn(f.Route(new Vector3(10, 0, 10)), 1);
+        // Legs that do not answer: the walker keeps its path but gets nowhere.
+        walker.agent!.Acceleration = 0f;
+        static int Warnings(NpcFixture f) => f.Host.Log.Count(e => e.Level == Engine.Core.LogLevel.Warning);
+
+        f.Run(AI.StallWarningSeconds - 1f);
+        Assert.Equal(0, Warnings(f));
+        f.Run(2f);
+        var warning = Assert.Single(f.Host.Log, e => e.Level == Engine.Core.LogLevel.Warning);
+        Assert.Contains(walker.GameObject.Name, warning.Message);
+        Assert.Contains("\"Quay Walk\"", warning.Message);
+        Assert.Contains("(0.0, 0.0, 0.0)", warning.Message);
+        Assert.True(walker.agent.HasPath);
+
+        // Once is enough while it stays stuck; the NPC standing watch without a path never reports.
+        f.Run(15f);
+        Assert.Equal(1, Warnings(f));
+    }
 }

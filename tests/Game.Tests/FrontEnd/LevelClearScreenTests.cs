@@ -41,6 +41,28 @@ public class LevelClearScreenTests
     }
 
     [Fact]
+    public void On_a_machine_at_two_frames_a_second_the_pauses_and_count_ups_keep_real_time()
+    {
+        LevelClearScreen screen = NewScreen();
+        _f.Host.FrameTime = 0.5f;
+        screen.SetTotalCashTxt("100");
+        screen.SetRewards(10, 10, 1, 1, 120);
+        double start = _f.World.Time.RealTimeAsDouble;
+        var kills = new List<string>();
+        while (screen.totalCashTxt!.Value != "120" && _f.World.Time.RealTimeAsDouble - start < 20)
+        {
+            _f.Host.Step();
+            if (kills.Count == 0 || kills[^1] != screen.killsCashTxt!.Value) kills.Add(screen.killsCashTxt!.Value);
+        }
+        // Each frame counts its whole half second. Read after each frame's end, the kills go 5, 10 (the 0
+        // is drawn in the frame the count-up starts), not 0, 3, 7, 10 as with a third of a second a frame;
+        // the sequence takes three half-second pauses and three count-ups whose first step already counts
+        // the frame they start in, 3 s, not 6 s.
+        Assert.Equal(["5", "10"], kills);
+        Assert.Equal(3.0, _f.World.Time.RealTimeAsDouble - start, 3);
+    }
+
+    [Fact]
     public void The_reward_sequence_counts_kills_then_headshots_then_the_total()
     {
         LevelClearScreen screen = NewScreen();

@@ -48,6 +48,10 @@ public class HudTests
         Assert.Equal(Yellow, hud.playerHPTxt!.Color);
         hud.UpdateAmmo(7, 10);
         Assert.Equal("7/10", hud.ammoTxt!.Value);
+        // The count is written again even when it did not change, over a text set in between.
+        hud.SetAmmoTxt("EMPTY");
+        hud.UpdateAmmo(7, 10);
+        Assert.Equal("7/10", hud.ammoTxt.Value);
     }
 
     [Theory]

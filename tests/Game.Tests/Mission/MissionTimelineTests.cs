@@ -65,6 +65,22 @@ public class MissionTimelineTests
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)] // no popup template at all
+    [InlineData(true)]  // a template without the popup component
+    public void ABriefingThatCannotComeUpNeverFreezesTheMission(bool templateWithoutPopup)
+    {
+        var f = new MissionFixture(m =>
+        {
+            m.showStartingMsg = true;
+            m.popupTemplate = templateWithoutPopup ? new Template("Not a popup", w => w.CreateObject("Not a popup")) : null;
+        });
+        f.RunUntilSceneTime(3f);
+        Assert.Equal(0, f.Count<PopupHandler>());
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Single(f.Mission.enemies);
+    }
+
     [Fact]
     public void AClearedMissionBanksLevelAndCashAtOnceAndCountsTheRewardsUpLater()
     {
@@ -106,6 +122,11 @@ public class MissionTimelineTests
         Assert.Equal("100", screen.totalCashTxt!.Value);
         Assert.Equal("LEVEL 1 CLEARED - NEXT: LEVEL 2", screen.levelsTxt!.Value);
         Assert.Equal(0, f.Count<LevelFailScreen>());
+        // The screen was handed (30, 10, 3, 2, 140): three kills, two headshots, and the cash counts up to the stored total.
+        Assert.Equal("KILLS (3)", screen.killsTxt!.Value);
+        Assert.Equal("HEADSHOTS (2)", screen.headshotsTxt!.Value);
+        f.Host.RunRealSeconds(5f);
+        Assert.Equal(("30", "10", "140"), (screen.killsCashTxt!.Value, screen.headshotsCashTxt!.Value, screen.totalCashTxt.Value));
     }
 
     [Theory]
@@ -129,20 +150,33 @@ public class MissionTimelineTests
     }
 
     [Fact]
-    public void AnEnemyKilledByAnythingElseLeavesTheCountAndTheMissionCannotClear()
+    public void AnEnemyKilledByABlastCountsTowardTheClearButOnlyThePlayersKillPays()
     {
         var f = new MissionFixture(m =>
         {
             m.showStartingMsg = false;
-            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 1, maxCount = 1 }];
-        });
-        f.RunUntilSceneTime(2.2f);
+            m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = 2, maxCount = 2 }];
+        }, p => p.CurrentCash = 50);
+        Assert.True(f.Host.RunUntil(() => f.Mission.enemies.Count == 2, maxFrames: 60 * 30));
+        f.KillByPlayer(f.Mission.enemies[0], headshot: false);
+        Assert.Equal("1/2", f.Mission.gameUI!.targetsTxt!.Value);
+
+        // A barrel at the second one's feet, set off as a bullet would: the blast is nobody's kill.
         var npc = f.Mission.enemies.Single();
-        npc.BroadcastDeathMsg(false);
+        var barrel = Game.Content.WorldObjects.ExplosiveProps.Barrel(f.World, npc.Transform.Position + new System.Numerics.Vector3(0.8f, 0f, 0f), f.World.CreateObject("Props").Transform);
+        f.Host.Step();
+        bool? byPlayer = null;
+        npc.Died += (_, killedByPlayer) => byPlayer = killedByPlayer;
+        barrel.GetComponent<Game.WorldObjects.ExplosiveObject>()!.ApplyDamage(100f);
+        f.Host.RunGameSeconds(0.5f);
+
+        Assert.False(byPlayer);
         Assert.Empty(f.Mission.enemies);
-        Assert.Empty(f.Mission.enemyIndicators);
-        Assert.Equal("0/1", f.Mission.gameUI!.targetsTxt!.Value);
-        Assert.False(f.Mission.missionConcluded);
+        Assert.Equal("2/2", f.Mission.gameUI!.targetsTxt!.Value);
+        Assert.True(f.Mission.missionConcluded);
+        Assert.Equal(100, f.Mission.killCash);
+        Assert.Equal(150, f.Prefs.CurrentCash);
+        Assert.Equal(2, f.Prefs.CurrentLevel);
     }
 
     [Theory]

@@ -79,6 +79,26 @@ public sealed class SelectionTests
     }
 
     [Fact]
+    public void DeathHidesTheMuzzleFlashOfTheWeaponItDrops()
+    {
+        var f = new PlayerFixture();
+        f.Equip(1);
+        f.Host.RunGameSeconds(1f);
+        var weapon = f.Weapon(1);
+        // The flash quad the game's effects fit at the muzzle, lit by a shot in the frame the player dies.
+        var quad = f.World.CreateObject("Muzzle Flash", weapon.Transform);
+        var flash = quad.AddComponent<Engine.Rendering.MeshRenderer>();
+        weapon.muzzleFlash = quad.Transform;
+        weapon.muzzleRendererComponent = flash;
+        weapon.MuzzFlash();
+        Assert.True(flash.Enabled);
+        f.Player.ApplyDamage(1000f);
+        f.Host.Step();
+        Assert.True(f.Inventory.deadDropped);
+        Assert.False(flash.Enabled);
+    }
+
+    [Fact]
     public void SwitchLowersTheNewWeaponFromItsHeight()
     {
         var f = new PlayerFixture();

@@ -186,4 +186,63 @@ public sealed class ExplosiveTests
         Assert.Equal(0.2f, host.World.Time.Time - t0, 1);
         Assert.False(mine.GetComponent<MeshRenderer>()!.Enabled);
     }
+
+    public static TheoryData<string> LocationNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (name, _) in Game.Content.Locations.Locations.All) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LocationNames))]
+    public void EveryShippedBarrelSetsOffTheRestOfItsCluster(string name)
+    {
+        // The shipped barrels are mesh colliders standing on the location's ground; a blast's line to a
+        // neighbour starts inside that neighbour, whose own shell must not shield it.
+        var clusters = 0;
+        for (int first = 0; ; first++)
+        {
+            var host = NewHost();
+            var layout = Game.Content.Locations.Locations.Build(host.World, name, host.World.CreateObject("LocationsInfo").Transform)!;
+            Game.Content.WorldObjects.WorldProps.Add(host.World, layout);
+            host.Step();
+            var barrels = new List<ExplosiveObject>();
+            layout.Root.GameObject.GetComponentsInChildren(barrels);
+            barrels.RemoveAll(b => b.objectPoolIndex != 0);
+            if (first >= barrels.Count) break;
+            var mates = barrels.Where(b => b != barrels[first] && Vector3.Distance(b.Transform.Position, barrels[first].Transform.Position) < 1.5f).ToList();
+            if (mates.Count == 0) continue;
+            clusters++;
+            barrels[first].ApplyDamage(100f);
+            host.RunGameSeconds(1f);
+            foreach (var mate in mates)
+                Assert.True(mate.detonated, $"{mate.GameObject.Name} at {mate.Transform.Position} stayed whole beside {barrels[first].Transform.Position}");
+        }
+        Assert.True(clusters >= 3, $"{clusters} barrels stand in clusters");
+    }
+
+    [Fact]
+    public void AShippedMineReachesAShippedBarrelAndAnEnemyBesideIt()
+    {
+        var host = NewHost();
+        var w = host.World;
+        var ground = w.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var props = w.CreateObject("Props").Transform;
+        var mine = Game.Content.WorldObjects.ExplosiveProps.Mine(w, Vector3.Zero, props).GetComponent<MineExplosion>()!;
+        var barrel = Game.Content.WorldObjects.ExplosiveProps.Barrel(w, new Vector3(1.5f, 0f, 0f), props).GetComponent<ExplosiveObject>()!;
+        Game.Content.Enemies.EnemyContent.Register(w);
+        w.CreateObject(Game.Enemies.AI.NPCManagerName).AddComponent<Game.Enemies.NPCRegistry>();
+        var enemy = w.Instantiate(w.Resources.Load<Template>(Game.Content.Enemies.EnemyContent.RiflemanPath)!, new Vector3(-1.5f, 0f, 0f), Quaternion.Identity);
+        bool died = false;
+        enemy.GetComponent<Game.Enemies.AI>()!.Died += (_, _) => died = true;
+        host.Step();
+
+        mine.ApplyDamage(1f);
+        host.RunGameSeconds(1f);
+        Assert.True(barrel.detonated, "the barrel beside the mine stayed whole");
+        Assert.True(died, "the enemy beside the mine lived");
+    }
 }
