@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Engine.Core;
 using Engine.Desktop.Rendering;
@@ -24,6 +25,8 @@ public sealed partial class DesktopHost : IDisposable
         Options = options;
         _shader = shader;
         Renderer = new WorldRenderer(world, shader);
+        if (options.RenderScale is float scale) Renderer.Resolution.Fix(scale);
+        Renderer.Resolution.BudgetMs = 1000f / (options.FrameCap > 0 ? options.FrameCap : 60);
         var old = world.Platform;
         Platform = new DesktopPlatform(this, old.Identifier, old.Version, old.PersistentDataPath);
         world.Platform = Platform;
@@ -183,6 +186,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>One frame: input, world step (which draws), present.</summary>
     public void RunFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         HandleWindowKeys();
         FeedInput();
         float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
@@ -195,9 +199,20 @@ public sealed partial class DesktopHost : IDisposable
         {
             // A frame whose step failed still presents, so the window keeps answering.
             if (!_drawnThisFrame) Raylib.BeginDrawing();
-            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            // Present counts the wait for the rasteriser, whether the finish below or the swap does it.
+            long presentStart = Stopwatch.GetTimestamp();
+            if (!Renderer.Resolution.IsFixed)
+            {
+                // The drawing's own time, without the swap's wait for the display or the frame cap.
+                Rlgl.DrawRenderBatchActive();
+                long finish = Stopwatch.GetTimestamp();
+                GlFinish.Wait();
+                long end = Stopwatch.GetTimestamp();
+                float pixels = (float)(Stopwatch.GetElapsedTime(finish, end).TotalMilliseconds + Renderer.LastSceneWaitMs);
+                Renderer.Resolution.Observe((float)Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, pixels);
+            }
             Raylib.EndDrawing();
-            LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presentStart;
+            LastPresentTicks = Stopwatch.GetTimestamp() - presentStart;
             FrameCount++;
         }
     }

@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     /// <summary>Most frames per second (0: no cap beyond vsync).</summary>
     public int FrameCap { get; set; }
 
+    /// <summary>Share of the window's size the 3D world is drawn at (0.25-1); unset, it follows the frame time between 0.5 and 1.</summary>
+    public float? RenderScale { get; set; } = 1f;
     /// <summary>Asks the GL driver for a 4x multisampled framebuffer (smooth thin edges; costly on a software driver).</summary>
     public bool Msaa { get; set; }
 

@@ -20,6 +20,7 @@ public static class DesktopRun
             VSync = options.VSync,
             Msaa = options.Msaa,
             FrameCap = options.FpsCap,
+            RenderScale = options.RenderScale,
             HighDpi = true,
         };
         if (!DesktopHost.TryCreate(world, desktop, out var host, out var error))

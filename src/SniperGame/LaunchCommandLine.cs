@@ -86,6 +86,7 @@ public static class LaunchCommandLine
             Flag("--fullscreen", "start in fullscreen (F11 toggles)"),
             WholeNumber("--fps-cap", "frame rate cap, 0 for none (default 60)", 0, 1000, "--fps-cap needs a whole number from 0 to 1000."),
             Flag("--no-vsync", "do not wait for the display's refresh"),
+            RenderScale(),
             Flag("--msaa", "4x multisampling (smooth thin edges; slow on a software GL driver)"),
             Flag("--headless", "run without a window (tests, benchmarks, servers)"),
             WholeNumber("--frames", "quit after N frames", 1, int.MaxValue, "--frames needs a whole number of at least 1."),
@@ -119,6 +120,28 @@ public static class LaunchCommandLine
             parseResult.InvocationConfiguration.Output.WriteLine(Engine.Platform.AppVersion.Current);
             return 0;
         }
+    }
+
+    /// <summary>What --render-scale reads for "auto" (the library takes a parser's null for no answer).</summary>
+    public const float AutoRenderScale = float.NaN;
+
+    // A number from 0.25 to 1, or "auto" (the scale follows the frame time).
+    private static Option<float> RenderScale()
+    {
+        var option = new Option<float>("--render-scale")
+        {
+            HelpName = "S|auto",
+            Description = "draw the 3D world at S (0.25-1) of the window's size (default 1), or 'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Single(r) switch
+            {
+                "auto" => AutoRenderScale,
+                var text when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale is >= 0.25f and <= 1f => scale,
+                _ => Fail<float>(r, "--render-scale needs a number from 0.25 to 1, or auto."),
+            },
+        };
+        option.CompletionSources.Add("auto", "0.5", "0.75", "1");
+        return option;
     }
 
     private static IEnumerable<string> SceneNames()

@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public int FpsCap { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
+    /// <summary>The world's render scale; none lets it follow the frame time.</summary>
+    public float? RenderScale { get; private set; } = 1f;
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -74,6 +76,8 @@ public sealed class LaunchOptions
             o.Height = h;
         }
         if (result.GetValue<int?>("--fps-cap") is int cap) o.FpsCap = cap;
+        if (result.GetResult("--render-scale") != null)
+            o.RenderScale = result.GetValue<float>("--render-scale") is var scale && float.IsNaN(scale) ? null : scale;
         return o;
     }
 }

@@ -14,6 +14,9 @@ public static class Program
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
+        // The game's code is compiled on the side while the first scene loads, not in the first fight.
+        RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
+            typeof(Engine.Desktop.DesktopHost), typeof(Program));
         World world = GameSetup.CreateWorld(options, out string? setupError);
         if (setupError != null)
         {

@@ -6,7 +6,10 @@
 //          so a busy machine slows both alike),
 //          --no-ui (boxes only), --flat-background (solid clear instead of the sky band),
 //          --screenshots DIR (saves engine.png and plain.png from one frame each, to compare),
-//          --breakdown (then times the parts of a frame: update, world draw, HUD draw, present).
+//          --breakdown (then times the parts of a frame: update, world draw, HUD draw, present),
+//          --mission (a real mission instead: the location the seed picks with its HUD, the built-in player
+//          and a crowd, drawn in turns at each render scale of --scales, default "1,dynamic";
+//          --seed N, 3, and --enemies N, 20).
 // It prints frame time p50/p99 for the engine and for the same draw list in plain raylib calls, their
 // ratio, and bytes allocated per frame. Xvfb ignores vsync and there is no frame cap.
 using System.Diagnostics;
@@ -29,7 +32,9 @@ public static partial class RenderBench
         int frames = 900, block = 30;
         bool flat = false, withUi = true;
         string? shots = null;
-        bool breakdown = false;
+        bool breakdown = false, mission = false;
+        int seed = 3, enemies = 20;
+        string[] scales = ["1", "dynamic"];
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
@@ -37,9 +42,15 @@ public static partial class RenderBench
             else if (args[i] == "--flat-background") flat = true;
             else if (args[i] == "--no-ui") withUi = false;
             else if (args[i] == "--breakdown") breakdown = true;
+            else if (args[i] == "--mission") mission = true;
+            else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i]);
+            else if (args[i] == "--enemies" && i + 1 < args.Length) enemies = int.Parse(args[++i]);
+            else if (args[i] == "--scales" && i + 1 < args.Length) scales = args[++i].Split(',');
             else if (args[i] == "--screenshots" && i + 1 < args.Length) shots = args[++i];
             else { Console.Error.WriteLine($"Unknown option '{args[i]}'."); return 2; }
         }
+
+        if (mission) return RunMission(frames, block, seed, enemies, scales);
 
         var world = new World(seed: 7);
         world.Scenes.Register("Bench.Render", w => BuildScene(w, flat, withUi));

@@ -6,4 +6,7 @@ internal sealed class GpuMesh
     public Raylib_cs.Mesh Mesh;
     public int Version = -1;
     public bool Valid;
+
+    /// <summary>The cache's sweep number when the mesh was last asked for.</summary>
+    public int Generation;
 }

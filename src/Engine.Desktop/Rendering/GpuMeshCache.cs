@@ -4,11 +4,18 @@ using EngineMesh = Engine.Rendering.Mesh;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Uploads each engine mesh once (and again after it changes) and hands out its GPU copy.</summary>
+/// <summary>
+/// Uploads each engine mesh once (and again after it changes) and hands out its GPU copy. A sweep (at a
+/// scene load) releases the copies of meshes not asked for since it began, and with them the cache's
+/// hold on the engine meshes, so a scene's merged batches go when the scene goes.
+/// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly GameLog _log;
+    private readonly List<EngineMesh> _stale = new();
+    private readonly Stack<GpuMesh> _spare = new();
+    private int _generation;
 
     public GpuMeshCache(GameLog log) => _log = log;
 
@@ -19,9 +26,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
             _meshes[mesh] = gpu;
         }
+        gpu.Generation = _generation;
         if (gpu.Version != mesh.Version)
         {
             if (gpu.Valid) Raylib.UnloadMesh(gpu.Mesh);
@@ -36,6 +44,38 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         return gpu.Valid ? gpu : null;
+    }
+
+    /// <summary>Room for <paramref name="extra"/> more meshes, so copies that bring their own meshes in play add them without allocating.</summary>
+    public void Reserve(int extra)
+    {
+        if (extra <= 0) return;
+        _meshes.EnsureCapacity(_meshes.Count + extra);
+        while (_spare.Count < extra) _spare.Push(new GpuMesh());
+    }
+
+    /// <summary>Starts a sweep: meshes asked for from now on stay, the rest go at <see cref="EndSweep"/>.</summary>
+    public void BeginSweep() => _generation++;
+
+    /// <summary>Releases the GPU copies of the meshes not asked for since <see cref="BeginSweep"/>; returns how many.</summary>
+    public int EndSweep()
+    {
+        _stale.Clear();
+        foreach (var (mesh, gpu) in _meshes)
+            if (gpu.Generation != _generation) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            var gpu = _meshes[mesh];
+            if (gpu.Valid) Raylib.UnloadMesh(gpu.Mesh);
+            _meshes.Remove(mesh);
+            gpu.Mesh = default;
+            gpu.Valid = false;
+            gpu.Version = -1;
+            _spare.Push(gpu);
+        }
+        int released = _stale.Count;
+        _stale.Clear();
+        return released;
     }
 
     private static Raylib_cs.Mesh Upload(EngineMesh m)
@@ -71,6 +111,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             r.Indices[i + 2] = (ushort)idx[i + 1];
         }
         Raylib.UploadMesh(ref r, false);
+        // The card holds the vertices now; only the indices stay on this side, as raylib draws indexed
+        // meshes only while it still has them.
+        Raylib.MemFree(r.Vertices);
+        Raylib.MemFree(r.Normals);
+        Raylib.MemFree(r.TexCoords);
+        Raylib.MemFree(r.Colors);
+        r.Vertices = r.Normals = null;
+        r.TexCoords = null;
+        r.Colors = null;
         return r;
     }
 

@@ -11,6 +11,10 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
 
+    // Light is worked out per vertex: the low-poly world's faces are flat, so the sun lights a face alike
+    // at its corners and at its middle, and the pixels, the bulk of a software renderer's work, only
+    // multiply. Two-sided surfaces turn each normal to the eye, as the face would be seen. Fog stays per
+    // pixel: the sea and the ground are a few huge triangles, whose far corners would fog their near parts.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,53 +24,36 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 surface;
         uniform int lightCount;
         uniform vec4 lightPosRange[4];
         uniform vec4 lightColor[4];
         uniform vec4 lightSpot[4];
-        out vec4 finalColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragToEye;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 toEye = viewPosition - position;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLight = vec3(1.0);
             if (surface.x < 0.5)
             {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                if (dot(n, toEye) < 0.0) n = -n;
                 vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= lightCount) break;
-                    vec3 d = lightPosRange[i].xyz - fragPosition;
+                    vec3 d = lightPosRange[i].xyz - position;
                     float dist = length(d);
                     vec3 l = d / max(dist, 0.0001);
                     float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
@@ -75,13 +62,31 @@ internal sealed class LitShader : IDisposable
                         att *= smoothstep(lightSpot[i].w, lightSpot[i].w + 0.05, dot(-l, lightSpot[i].xyz));
                     light += lightColor[i].rgb * att * max(dot(n, l), 0.0);
                 }
-                rgb *= light;
+                fragLight = light;
             }
+            fragToEye = toEye;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragToEye;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 surface;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb * fragLight;
             if (surface.y > 0.5 && fogRange.y > fogRange.x)
-            {
-                float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
-            }
+                rgb = mix(rgb, fogColor, clamp((length(fragToEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
             finalColor = vec4(rgb, base.a);
         }
         """;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
@@ -53,25 +54,47 @@ public sealed unsafe partial class WorldRenderer
         items[count++] = item;
     }
 
-    private void DrawOpaque()
-    {
-        for (int i = 0; i < _opaqueCount; i++) DrawMesh(in _opaque[i]);
-    }
+    private void DrawOpaque() => DrawItems(_opaque, _opaqueCount);
 
-    private void DrawTransparent()
-    {
-        for (int i = 0; i < _transparentCount; i++) DrawMesh(in _transparent[i]);
-    }
+    private void DrawTransparent() => DrawItems(_transparent, _transparentCount);
 
-    private void DrawMesh(in DrawItem item)
+    // raylib's DrawMesh binds the program, the texture and the vertex array and sends every matrix for
+    // each mesh, then unbinds them all; here the program stays bound over the whole list and a texture
+    // is bound only when it changes.
+    private void DrawItems(DrawItem[] items, int count)
     {
-        Material m = item.Material;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.TextureName);
-        _shader.SetSurface(m.Unlit, m.Fog);
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(item.Gpu.Mesh, _material, item.Model);
-        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
-        MeshesDrawn++;
+        if (count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var shader = _shader.Shader;
+        int locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        int locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        int locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        int locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        uint bound = uint.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var item = ref items[i];
+            Material m = item.Material;
+            _shader.SetSurface(m.Unlit, m.Fog);
+            var c = m.Color;
+            var color = new Vector4(float.Clamp(c.R, 0f, 1f), float.Clamp(c.G, 0f, 1f), float.Clamp(c.B, 0f, 1f), float.Clamp(c.A, 0f, 1f));
+            Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+            uint texture = _textures.Get(m.TextureName).Id;
+            if (texture != bound) Rlgl.EnableTexture(bound = texture);
+            Rlgl.SetUniformMatrix(locModel, item.Model);
+            Rlgl.SetUniformMatrix(locNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(item.Model)));
+            Rlgl.SetUniformMatrix(locMvp, Raymath.MatrixMultiply(item.Model, viewProjection));
+            if (!Rlgl.EnableVertexArray(item.Gpu.Mesh.VaoId)) continue;
+            if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Rlgl.DrawVertexArrayElements(0, item.Gpu.Mesh.TriangleCount * 3, null);
+            if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+            MeshesDrawn++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 }

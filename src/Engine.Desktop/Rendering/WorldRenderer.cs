@@ -22,7 +22,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
     private readonly List<Camera> _cameras = new();
-    private Material _material;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private float[] _opaqueKeys = new float[256];
@@ -41,9 +40,10 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         _meshes = new GpuMeshCache(world.Log);
         _textures = new TextureCache(world);
         if (world.Resources.Load<TextureData>(SoftDotName) == null) world.Resources.Register(SoftDotName, TextureData.SoftDot(64));
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Shader;
     }
+
+    /// <summary>The share of the screen's size the world is drawn at; the frame's overlays are drawn at full size.</summary>
+    public DynamicResolution Resolution { get; } = new();
 
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int MeshesDrawn { get; private set; }
@@ -69,7 +69,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     public void DrawFrame(int width, int height)
     {
         MeshesDrawn = 0;
+        LastSceneWaitMs = 0;
         var rendering = _world.Rendering;
+        PrepareScene(rendering);
         rendering.GetCamerasInOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -81,15 +83,28 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             cam.TargetTexture.DrawCount++;
         }
-        bool any = false;
+        int screens = 0;
+        for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].TargetTexture == null) screens++;
+        if (screens == 0)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            return;
+        }
+        float scale = Resolution.Scale;
+        bool scaled = scale < 0.999f && BeginScaledScene(width, height, scale);
+        bool windowed = !scaled && BeginWindow(rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), width, height);
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             if (cam.TargetTexture != null) continue;
-            DrawCamera(cam, width, height);
-            any = true;
+            DrawCamera(cam, scaled ? _scene.Texture.Width : width, scaled ? _scene.Texture.Height : height);
         }
-        if (!any) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (scaled) EndScaledScene(width, height);
+        if (windowed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
     }
 
     private RenderTexture2D TargetFor(RenderTarget target)
@@ -186,10 +201,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();
-        // The material's shader is the lit shader, unloaded by its owner; free only the maps.
-        Raylib.MemFree(_material.Maps);
     }
 }

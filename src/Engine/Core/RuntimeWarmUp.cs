@@ -8,7 +8,7 @@ namespace Engine.Core;
 /// random. Asking a few thousand distinct checks while the game starts grows the table to its largest
 /// size at once, and once there it stays (it is not emptied by collections).
 /// </summary>
-public static class RuntimeWarmUp
+public static partial class RuntimeWarmUp
 {
     private static readonly Type[] CommonInterfaces =
     [

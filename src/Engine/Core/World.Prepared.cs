@@ -48,7 +48,11 @@ public sealed partial class World
             configure?.Invoke(last);
             stock.Copies.Push(last);
         }
-        if (last != null) ReserveSystemsFor(last, count);
+        if (last != null)
+        {
+            ReserveSystemsFor(last, count);
+            _rendering?.NotePrepared(last);
+        }
         return last;
     }
 

@@ -20,10 +20,27 @@ public sealed partial class PhysicsWorld
 
     private ListReserve _reserve;
 
-    internal void ForgetReservations() => _reserve.Forget();
+    internal void ForgetReservations()
+    {
+        _reserve.Forget();
+        _reservedColliders = 0;
+    }
 
-    // Room for the bodies of copies that will wake later.
-    internal void ReserveFor(GameObject sample, int copies) => _reserve.AddFor(_bodies, sample, copies, _reserveScratch);
+    private readonly List<Collider> _colliderReserveScratch = new();
+
+    // Room for the bodies of copies that will wake later, and for their colliders in the slots and the
+    // tree: a crowd of 33 enemies otherwise doubles the tree's nodes in the middle of a fight.
+    internal void ReserveFor(GameObject sample, int copies)
+    {
+        _reserve.AddFor(_bodies, sample, copies, _reserveScratch);
+        _colliderReserveScratch.Clear();
+        sample.GetComponentsInChildren(_colliderReserveScratch, includeInactive: true);
+        int colliders = _colliderReserveScratch.Count * copies;
+        // A waking body gathers its colliders through the scratch list.
+        _colliderScratch.EnsureCapacity(_colliderReserveScratch.Count);
+        _colliderReserveScratch.Clear();
+        if (colliders > 0) ReserveColliders(colliders);
+    }
 
     internal void Register(RigidBody b)
     {

@@ -86,6 +86,22 @@ public sealed partial class PhysicsWorld : IWorldSystem
             BuildStaticTree();
     }
 
+    // Reservations add up, as the lists' do, until the scene that made them goes.
+    private int _reservedColliders;
+
+    private void ReserveColliders(int extra)
+    {
+        _reservedColliders += extra;
+        extra = _reservedColliders;
+        int slots = _slotCount + extra;
+        if (_slots.Length < slots)
+        {
+            Array.Resize(ref _slots, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)slots));
+            _freeSlots.EnsureCapacity(_slots.Length);
+        }
+        _tree.Reserve(extra);
+    }
+
     internal void Register(Collider c)
     {
         if (c.Owner == this && c.Slot >= 0) return;

@@ -9,6 +9,9 @@ public sealed class RenderList<T> where T : RenderComponent
 
     public int Count => _items.Count;
 
+    /// <summary>Entries the list holds without growing (its count plus the room kept for prepared copies).</summary>
+    public int Capacity => _items.Capacity;
+
     public T this[int index] => _items[index];
 
     private ListReserve _reserve;

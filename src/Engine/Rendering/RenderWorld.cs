@@ -21,6 +21,9 @@ public sealed class RenderWorld : IWorldSystem
     public RenderList<TrailRenderer> Trails { get; } = new();
     public RenderList<Decal> Decals { get; } = new();
 
+    /// <summary>The rectangle the screen's world shows through when the UI covers the rest (a scope), else none.</summary>
+    public Engine.UI.WorldWindow? Window { get; internal set; }
+
     /// <summary>Light every surface gets, whatever faces it.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.38f, 0.45f);
 
@@ -115,8 +118,27 @@ public sealed class RenderWorld : IWorldSystem
         Decals.Reserve(decals * copies);
     }
 
+    private readonly List<GameObject> _preparedSamples = new();
+
+    /// <summary>One switched-off copy of each kind of object the scene prepared ahead of need, for a backend to ready their meshes.</summary>
+    public IReadOnlyList<GameObject> PreparedSamples => _preparedSamples;
+
+    /// <summary>Changes whenever <see cref="PreparedSamples"/> gains an entry or is cleared.</summary>
+    public int PreparedVersion { get; private set; }
+
+    internal void NotePrepared(GameObject sample)
+    {
+        _preparedSamples.Add(sample);
+        PreparedVersion++;
+    }
+
     internal void ForgetReservations()
     {
+        if (_preparedSamples.Count > 0)
+        {
+            _preparedSamples.Clear();
+            PreparedVersion++;
+        }
         Renderers.ForgetReservations();
         Lights.ForgetReservations();
         Emitters.ForgetReservations();

@@ -61,6 +61,8 @@ internal static class GameUiBuilder
         picture.RaycastTarget = false;
         picture.Sprite = ScopeReticles.TextureName(0);
         picture.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1080f, 1080f));
+        // The picture and the bars hide the world around the lens, so the world is drawn only behind it.
+        picture.GameObject.AddComponent<WorldWindow>();
         Bar(world, scope.Transform, "Left", new(1f, 0.5f), new(-540f, 0f));
         Bar(world, scope.Transform, "Right", new(0f, 0.5f), new(540f, 0f));
         // On a squarer screen the picture no longer fills the height: close the frame above and below.

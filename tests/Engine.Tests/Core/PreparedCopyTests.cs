@@ -78,16 +78,22 @@ public class PreparedCopyTests
     public void A_scene_load_destroys_the_kept_copies_and_a_destroyed_copy_is_never_handed_out()
     {
         var (world, journal, template) = Setup();
-        world.Scenes.Register("A", w => w.Prepare(template, 3));
+        world.Scenes.Register("A", w => { _ = w.Rendering; w.Prepare(template, 3); });
         world.Scenes.Register("B", _ => { });
         world.Scenes.Load("A");
         world.Step(0.02f);
         Assert.Equal(3, world.PreparedCount(template));
         int before = world.ObjectCount;
 
+        // The renderer is told which kinds the scene keeps ready, so it can upload their meshes at the load.
+        Assert.Single(world.Rendering.PreparedSamples);
+        int version = world.Rendering.PreparedVersion;
+
         world.Scenes.Load("B");
         world.Step(0.02f);
         Assert.Equal(0, world.PreparedCount(template));
+        Assert.Empty(world.Rendering.PreparedSamples);
+        Assert.NotEqual(version, world.Rendering.PreparedVersion);
         Assert.Equal(before - 6, world.ObjectCount);
         Assert.DoesNotContain(journal, e => e.EndsWith(".OnDestroy", StringComparison.Ordinal));
 
@@ -109,6 +115,30 @@ public class PreparedCopyTests
         for (int i = 0; i < 40; i++) world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
         world.Step(0.02f);
         for (int i = 0; i < 40; i++) world.Instantiate(template);
+        world.Step(0.02f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_crowd_of_prepared_copies_with_colliders_wakes_without_growing_the_physics_tree()
+    {
+        var world = new World(seed: 1) { RethrowExceptions = true };
+        _ = world.Physics;
+        // A soldier's hit boxes: more colliders per copy than the tree's first few hundred nodes hold.
+        var template = new Template("soldier", w =>
+        {
+            var root = w.CreateObject("soldier");
+            root.AddComponent<Engine.Physics.RigidBody>().IsKinematic = true;
+            for (int k = 0; k < 12; k++) w.CreateObject("part" + k, root.Transform).At(new Vector3(0f, k * 2f, 0f), Quaternion.Identity).AddComponent<Engine.Physics.BoxCollider>();
+            return root;
+        });
+        world.Prepare(template, 60);
+        // The first copy meets each code path once (as the game's first seconds do); the crowd follows.
+        world.Instantiate(template);
+        world.Step(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 60; i++) world.Instantiate(template, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
         world.Step(0.02f);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);

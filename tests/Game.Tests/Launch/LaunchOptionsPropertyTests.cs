@@ -98,7 +98,7 @@ public sealed class LaunchOptionsPropertyTests
 
     private static readonly string[] Known =
     [
-        "--scene", "--seed", "--size", "--fullscreen", "--fps-cap", "--no-vsync", "--msaa", "--headless", "--frames", "--seconds",
+        "--scene", "--seed", "--size", "--fullscreen", "--fps-cap", "--no-vsync", "--render-scale", "--msaa", "--headless", "--frames", "--seconds",
         "--screenshot", "--data-dir", "--autoplay", "--stats", "--enemies", "--audio-dump", "--show-fps", "--verbose",
     ];
 
@@ -109,7 +109,7 @@ public sealed class LaunchOptionsPropertyTests
             (4, Gen.OneOf<string>(Known)),
             (2, Gen.OneOf<string>(Known).Select(Gen.Int[2, 8], (o, cut) => o[..Math.Min(cut, o.Length)])),
             (2, Gen.Int[-5, 5000].Select(n => Text(n))),
-            (1, Gen.OneOf<string>("", " ", "-", "--", "x", "1280x720", "0x0", "NaN", "-1", "1e40", "@file", "[suggest]", "=", "--seed=", "--seed=3")),
+            (1, Gen.OneOf<string>("", " ", "-", "--", "x", "1280x720", "0x0", "NaN", "-1", "1e40", "@file", "[suggest]", "=", "--seed=", "--seed=3", "auto", "0.25")),
             (2, Gen.String));
         token.Array[0, 8].Sample(args =>
         {
@@ -127,6 +127,7 @@ public sealed class LaunchOptionsPropertyTests
                 Assert.True(o.Width is >= 320 and <= 7680 && o.Height is >= 240 and <= 4320 && o.FpsCap is >= 0 and <= 1000);
                 Assert.True(o.Frames is null or >= 1 && o.Enemies is null or (>= 1 and <= 200) && o.Seconds is null or > 0f);
                 Assert.True(o.Seconds is null || float.IsFinite(o.Seconds.Value));
+                Assert.True(o.RenderScale is null or (>= 0.25f and <= 1f));
             }
         }, iter: 1000, print: a => string.Join(" | ", a));
     }

@@ -19,6 +19,9 @@ public sealed class LaunchOptionsTests
         { ["--size", "1280x720x1"], "--size needs WIDTHxHEIGHT" },
         { ["--fps-cap", "-1"], "--fps-cap needs a whole number from 0 to 1000." },
         { ["--fps-cap", "1001"], "--fps-cap needs a whole number from 0 to 1000." },
+        { ["--render-scale", "0.2"], "--render-scale needs a number from 0.25 to 1, or auto." },
+        { ["--render-scale", "Auto"], "--render-scale needs a number from 0.25 to 1, or auto." },
+        { ["--render-scale"], "--render-scale needs a number from 0.25 to 1, or auto." },
         { ["--frames", "0"], "--frames needs a whole number of at least 1." },
         { ["--frames"], "--frames needs a whole number of at least 1." },
         { ["--seconds", "0"], "--seconds needs a positive number." },
@@ -65,6 +68,9 @@ public sealed class LaunchOptionsTests
         // "@home" is a folder name, not a file of more arguments.
         Assert.Equal(("a.png", "@home", "s.json", 200, "a.wav"), (o.ScreenshotPath, o.DataDir, o.StatsPath, o.Enemies, o.AudioDumpPath));
         Assert.False(o.Help || o.ShowVersion);
+        Assert.Equal(1f, o.RenderScale);
+        Assert.Equal(0.5f, LaunchOptions.Parse(["--render-scale", "0.5"], out _)!.RenderScale);
+        Assert.Null(LaunchOptions.Parse(["--render-scale", "auto"], out _)!.RenderScale);
     }
 
     [Fact]
@@ -82,7 +88,7 @@ public sealed class LaunchOptionsTests
         var (code, output) = BuiltIn("--help");
         Assert.Equal(0, code);
         Assert.Contains("Usage:", output);
-        foreach (string option in new[] { "--scene <NAME>", "--seed <N>", "--size <WxH>", "--fullscreen", "--fps-cap <N>", "--no-vsync", "--msaa",
+        foreach (string option in new[] { "--scene <NAME>", "--seed <N>", "--size <WxH>", "--fullscreen", "--fps-cap <N>", "--no-vsync", "--render-scale <S|auto>", "--msaa",
                      "--headless", "--frames <N>", "--seconds <S>", "--screenshot <PATH>", "--data-dir <PATH>", "--autoplay", "--stats <PATH>",
                      "--enemies <N>", "--audio-dump <PATH>", "--show-fps", "--verbose", "--version", "-h, --help" })
             Assert.Contains(option, output);

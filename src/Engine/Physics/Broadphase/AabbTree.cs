@@ -67,6 +67,22 @@ internal sealed partial class AabbTree
         return proxy;
     }
 
+    /// <summary>Room for <paramref name="leaves"/> more leaves beyond those present, so adding them (a crowd's colliders) grows nothing.</summary>
+    public void Reserve(int leaves)
+    {
+        if (leaves <= 0) return;
+        // A tree of n leaves has 2n - 1 nodes; the unused tail of the array is what can still be taken.
+        int nodes = _nextUnused + 2 * leaves;
+        if (_nodes.Length < nodes) Array.Resize(ref _nodes, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)nodes));
+        if (_stack.Length < _nodes.Length) Array.Resize(ref _stack, _nodes.Length);
+        int proxies = _nextProxy + leaves;
+        if (_proxyNode.Length < proxies)
+        {
+            Array.Resize(ref _proxyNode, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)proxies));
+            _freeProxies.EnsureCapacity(_proxyNode.Length);
+        }
+    }
+
     public void DestroyProxy(int proxy)
     {
         int leaf = _proxyNode[proxy];

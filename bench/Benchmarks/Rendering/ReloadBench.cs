@@ -1,0 +1,110 @@
+// How to run (from the repository root):
+//   dotnet build bench/Benchmarks -c Release
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench
+//   dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench --headless
+// Options: --loads N (missions loaded one after another, 50), --frames N (frames drawn in each, 120),
+//          --size WxH (window size, 1280x720), --seed N (3).
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Ui;
+using Engine.Hosting;
+
+namespace Benchmarks.Rendering;
+
+/// <summary>
+/// <c>ReloadBench</c>: the mission scene loaded again and again (as retry and next do), each time played
+/// for a couple of seconds by the built-in player, in a window or headless. Prints the time of each load
+/// frame (warm loads: the median and range after the first) and the process's memory after the 1st,
+/// 10th and last mission, so memory left behind by a load shows as growth.
+/// </summary>
+public static class ReloadBench
+{
+    public static int Run(string[] args)
+    {
+        int loads = 50, frames = 120, seed = 3, width = 1280, height = 720;
+        bool headless = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--loads" when i + 1 < args.Length: loads = int.Parse(args[++i]); break;
+                case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
+                case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i]); break;
+                case "--headless": headless = true; break;
+                case "--size" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    width = int.Parse(parts[0]);
+                    height = int.Parse(parts[1]);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'.");
+                    return 2;
+            }
+        }
+        string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
+        var world = MissionWorld.Create(seed, dataDir);
+        Action step;
+        IDisposable? window = null;
+        if (headless)
+        {
+            var host = new HeadlessHost(world, 1f / 60f);
+            step = host.Step;
+        }
+        else
+        {
+            var options = new DesktopOptions { Title = "Reload bench", VSync = false, Resizable = false, FixedFrameTime = 1f / 60f, Width = width, Height = height };
+            if (!DesktopHost.TryCreate(world, options, out var host, out var error))
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+            var ui = new UiRenderer(new FontLibrary(log: world.Log));
+            host.AddOverlay(ui);
+            step = host.RunFrame;
+            window = new Both(ui, host);
+        }
+        var loadMs = new double[loads];
+        var rss = new double[loads];
+        using (window)
+        {
+            for (int n = 0; n < loads; n++)
+            {
+                if (n > 0) world.Scenes.Load("Game");
+                long t0 = Stopwatch.GetTimestamp();
+                step();
+                loadMs[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                for (int i = 1; i < frames; i++) step();
+                rss[n] = WorkingSetMB();
+            }
+        }
+        Directory.Delete(dataDir, true);
+        var warm = loadMs[1..];
+        Array.Sort(warm);
+        Console.WriteLine($"ReloadBench ({(headless ? "headless" : $"window {width}x{height}")}): {loads} missions of {frames} frames, seed {seed}");
+        Console.WriteLine($"  first load frame {loadMs[0]:F0} ms; warm load frames: median {warm[warm.Length / 2]:F0} ms [{warm[0]:F0}-{warm[^1]:F0}]");
+        Console.WriteLine($"  working set after mission 1: {rss[0]:F0} MB, 10: {rss[int.Min(9, loads - 1)]:F0} MB, {loads}: {rss[^1]:F0} MB; peak {PeakMB():F0} MB");
+        return 0;
+    }
+
+    private static double WorkingSetMB()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    private static double PeakMB()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            first.Dispose();
+            second.Dispose();
+        }
+    }
+}

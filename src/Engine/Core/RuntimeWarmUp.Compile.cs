@@ -1,0 +1,96 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Core;
+
+public static partial class RuntimeWarmUp
+{
+    /// <summary>
+    /// Compiles every method of the game's own assemblies on a few background threads, so the first shot,
+    /// hit, death or blast of a fight runs code that is ready instead of stopping its frame while the
+    /// runtime compiles it (up to tens of milliseconds for a large routine). The game goes on starting
+    /// meanwhile; a method it needs first is compiled by whichever thread gets there first. Returns the
+    /// threads, which end by themselves (about 4,000 methods, 1.3 s of work on one thread).
+    /// </summary>
+    public static Thread[] CompileAhead(params Type[] fromAssembliesOf)
+    {
+        var assemblies = new List<Assembly>();
+        foreach (var t in fromAssembliesOf)
+            if (!assemblies.Contains(t.Assembly)) assemblies.Add(t.Assembly);
+        var methods = new List<MethodBase>();
+        var threads = new Thread[int.Clamp(Environment.ProcessorCount / 2, 1, 4)];
+        for (int i = 0; i < threads.Length; i++)
+        {
+            int first = i;
+            threads[i] = new Thread(() =>
+            {
+                // The first thread lists the methods while the others wait for the list.
+                if (first == 0)
+                {
+                    lock (methods) { CollectMethods(assemblies, methods); Monitor.PulseAll(methods); }
+                }
+                else
+                {
+                    lock (methods) { while (methods.Count == 0) Monitor.Wait(methods); }
+                }
+                for (int m = first; m < methods.Count; m += threads.Length) Prepare(methods[m]);
+            }) { IsBackground = true, Name = "Compile ahead " + i, Priority = ThreadPriority.BelowNormal };
+        }
+        foreach (var thread in threads) thread.Start();
+        return threads;
+    }
+
+    /// <summary>Compiles the methods of the assemblies now, on this thread; returns how many were compiled.</summary>
+    public static int Compile(IEnumerable<Assembly> assemblies)
+    {
+        var methods = new List<MethodBase>();
+        CollectMethods(assemblies, methods);
+        int compiled = 0;
+        foreach (var m in methods) compiled += Prepare(m);
+        return compiled;
+    }
+
+    // Only what a trimmed release kept is listed and compiled; a method it left out is never run, so needs no compiling.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Compiles what exists.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Compiles what exists.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Compiles what exists.")]
+    private static void CollectMethods(IEnumerable<Assembly> assemblies, List<MethodBase> into)
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var assembly in assemblies)
+        {
+            Type?[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (var type in types)
+            {
+                // Open generic types have no code until they are given type arguments.
+                if (type == null || type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(all))
+                    if (Compilable(method)) into.Add(method);
+                foreach (var ctor in type.GetConstructors(all))
+                    if (Compilable(ctor)) into.Add(ctor);
+            }
+        }
+        // An empty list would keep the waiting threads waiting.
+        if (into.Count == 0) into.Add(typeof(RuntimeWarmUp).GetMethod(nameof(Compile))!);
+    }
+
+    // Delegates' and the runtime's own methods have no body to compile, generic ones no single body.
+    private static bool Compilable(MethodBase method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters &&
+        (method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) == 0;
+
+    private static int Prepare(MethodBase method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return 1;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        {
+            return 0;
+        }
+    }
+}
