@@ -86,7 +86,8 @@ class Game:
         if profile:
             open(os.path.join(self.data, "profile.json"), "w").write(profile)
         self.log_path = os.path.join(self.data, "SniperGame.log")
-        self.proc = subprocess.Popen(["dotnet", GAME, "--data-dir", self.data, "--seed", "1", *args],
+        # The session checks the controls; ads in front of the result screens would hide what it looks at.
+        self.proc = subprocess.Popen(["dotnet", GAME, "--data-dir", self.data, "--seed", "1", "--ads", "off", *args],
                                      stdout=open(os.path.join(OUT, tag + ".out"), "w"), stderr=subprocess.STDOUT)
         self.tag, self.shots = tag, 0
         deadline = time.time() + 30

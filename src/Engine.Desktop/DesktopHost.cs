@@ -28,7 +28,8 @@ public sealed partial class DesktopHost : IDisposable
         if (options.RenderScale is float scale) Renderer.Resolution.Fix(scale);
         Renderer.Resolution.BudgetMs = 1000f / (options.FrameCap > 0 ? options.FrameCap : 60);
         var old = world.Platform;
-        Platform = new DesktopPlatform(this, old.Identifier, old.Version, old.PersistentDataPath);
+        Platform = new DesktopPlatform(this, old.Identifier, old.Version, old.PersistentDataPath) { AdNetwork = old.AdNetwork };
+        Platform.ShareSheet = new Engine.Platform.Share.WindowShareSheet(world);
         world.Platform = Platform;
         ScreenshotPath = options.ScreenshotPath;
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames

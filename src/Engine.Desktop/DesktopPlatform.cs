@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Engine.Platform;
+using Engine.Platform.Ads;
+using Engine.Platform.Share;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -22,6 +24,10 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
     public string Version { get; }
     public string PersistentDataPath { get; }
     public bool QuitRequested { get; private set; }
+    public IAdNetwork? AdNetwork { get; set; }
+
+    /// <summary>The share dialog in the window (the host puts it here).</summary>
+    public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
 
     public string Clipboard
     {
@@ -36,13 +42,28 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsWebAddress(url)) return false;
+        return Open(url, windowsShell: true);
+    }
+
+    /// <summary>The data folder only: the call takes no path, so nothing from outside can name another place.</summary>
+    public bool ShowDataFolder()
+    {
+        string folder = Path.GetFullPath(PersistentDataPath);
+        if (!Directory.Exists(folder)) return false;
+        return Open(folder, windowsShell: false);
+    }
+
+    private static bool Open(string target, bool windowsShell)
+    {
         try
         {
-            // Never through a shell: the address is one argument to the opener and nothing else.
+            // Never through a shell: the target is one argument to the opener and nothing else.
             ProcessStartInfo info;
-            if (OperatingSystem.IsWindows()) info = new ProcessStartInfo(url) { UseShellExecute = true };
-            else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { url }, UseShellExecute = false };
-            else info = new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false };
+            if (OperatingSystem.IsWindows())
+                info = windowsShell ? new ProcessStartInfo(target) { UseShellExecute = true }
+                    : new ProcessStartInfo("explorer.exe") { ArgumentList = { target }, UseShellExecute = false };
+            else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { target }, UseShellExecute = false };
+            else info = new ProcessStartInfo("xdg-open") { ArgumentList = { target }, UseShellExecute = false };
             using var process = Process.Start(info);
             return true;
         }

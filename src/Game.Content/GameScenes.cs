@@ -21,6 +21,7 @@ public static class GameScenes
         Locations.LocationsSample.Register(world);
         Mission.GameScene.Register(world);
         Effects.EffectsSample.Register(world);
+        ServicesSample.Register(world);
     }
 
     /// <summary>

@@ -25,6 +25,8 @@ public static class GameSetup
         world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
 
+        // The ad network is there before the services that use it are created.
+        Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
         RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);

@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Engine.Core;
+using Engine.Platform.Ads.House;
 
 namespace SniperGame;
 
@@ -106,6 +107,7 @@ public static class LaunchCommandLine
                 "--enemies needs a whole number from 1 to 200."),
             Text("--audio-dump", "PATH", "write the mixed sound as a WAV file", "--audio-dump needs a file path."),
             Flag("--show-fps", "show the frame-rate display (F3 toggles)"),
+            Ads(),
             Flag("--verbose", "echo the whole log to the console, spawns included"),
         };
         // The library would print the version of whichever program started first (a test host, say); this is the game's.
@@ -141,6 +143,25 @@ public static class LaunchCommandLine
             },
         };
         option.CompletionSources.Add("auto", "0.5", "0.75", "1");
+        return option;
+    }
+
+    private static Option<HouseAdMode?> Ads()
+    {
+        var option = new Option<HouseAdMode?>("--ads")
+        {
+            HelpName = "on|off|fail",
+            Description = "the offline ads: on (default), off (none ever ready), fail (every load fails)",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Single(r) switch
+            {
+                "on" => HouseAdMode.On,
+                "off" => HouseAdMode.Off,
+                "fail" => HouseAdMode.Fail,
+                _ => Fail<HouseAdMode?>(r, "--ads needs on, off or fail."),
+            },
+        };
+        option.CompletionSources.Add("on", "off", "fail");
         return option;
     }
 

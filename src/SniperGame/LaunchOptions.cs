@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Engine.Platform.Ads.House;
 
 namespace SniperGame;
 
@@ -26,6 +27,7 @@ public sealed class LaunchOptions
     public float? RenderScale { get; private set; } = 1f;
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
+    public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
     public bool Help { get; private set; }
     public bool ShowVersion { get; private set; }
 
@@ -76,6 +78,7 @@ public sealed class LaunchOptions
             o.Height = h;
         }
         if (result.GetValue<int?>("--fps-cap") is int cap) o.FpsCap = cap;
+        if (result.GetValue<HouseAdMode?>("--ads") is HouseAdMode ads) o.Ads = ads;
         if (result.GetResult("--render-scale") != null)
             o.RenderScale = result.GetValue<float>("--render-scale") is var scale && float.IsNaN(scale) ? null : scale;
         return o;

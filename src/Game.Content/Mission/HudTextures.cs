@@ -28,7 +28,7 @@ public static class HudTextures
         return r < 0.3f ? (1f, 1f, 1f, 0.95f) : (0.05f, 0.05f, 0.05f, 0.8f);
     }
 
-    private static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
+    internal static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
     {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)

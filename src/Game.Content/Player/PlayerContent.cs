@@ -18,6 +18,9 @@ public static class PlayerContent
     /// <summary>The "GameUI" canvas with the on-screen controls (zoom slider, fire, reload, switch) and the scope overlay.</summary>
     public const string GameUiPath = "Player/GameUI";
 
+    /// <summary>The player's eye above the platform, metres, and the unscoped view's vertical field, degrees.</summary>
+    public const float EyeHeight = PlayerRigBuilder.EyeHeight, FieldOfView = PlayerRigBuilder.FieldOfView;
+
     public static void Register(World world)
     {
         var resources = world.Resources;

@@ -33,6 +33,10 @@ public static partial class ScreenTemplates
         total.Color = ScreenKit.HeadingColor;
         screen.totalCashTxt = total;
 
+        Button share = ScreenKit.AddButton(panel, "ShareBtn", "SHARE", ScreenKit.SecondaryButton, out Text shareCaption);
+        share.Rect.Place(new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -525f), new(300f, 84f));
+        shareCaption.FontSize = 38f;
+        share.Clicked.Add(screen.ShareBtn_OnClick);
         ScreenKit.AddButton(panel, "HomeBtn", "HOME", ScreenKit.SecondaryButton, out _).AtBottom(-210f, 100f)
             .Clicked.Add(screen.HomeBtn_OnClick);
         ScreenKit.AddButton(panel, "NextBtn", "NEXT", ScreenKit.PrimaryButton, out _).AtBottom(210f, 100f)

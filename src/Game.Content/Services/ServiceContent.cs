@@ -30,6 +30,8 @@ public static class ServiceContent
         world.Resources.Register(ServicesFolder + "/LoadingScreenManager", ServiceTemplates.LoadingScreenManager);
         world.Resources.Register(ServicesFolder + "/AudioManager", ServiceTemplates.AudioManager);
         world.Resources.Register(ServicesFolder + "/AdsManager", ServiceTemplates.AdsManager);
+        world.Resources.Register(ServicesFolder + "/AppStoreManager", ServiceTemplates.AppStoreManager);
+        world.Resources.Register(ServicesFolder + "/ShareManager", ServiceTemplates.ShareManager);
 
         world.Resources.Register(PopupPath, ScreenTemplates.Popup);
         world.Resources.Register(LevelClearScreenPath, ScreenTemplates.LevelClearScreen);

@@ -1,6 +1,8 @@
 using Engine.Core;
+using Engine.Platform.Ads.House;
 using Engine.UI;
 using Game.FrontEnd;
+using Game.Services;
 
 namespace Game.Autoplay;
 
@@ -12,9 +14,10 @@ public sealed partial class AutoPlayer
     private Button? _screenButton;
     private float _screenSince;
     private float _nextScreenPoll;
+    private bool _adUp;
 
     /// <summary>
-    /// Taps the button that moves a popup or result screen on: "GOT IT" (the popup's confirming button),
+    /// Taps the button that moves a popup or result screen on: "GOT IT" (the popup's confirming button; "later" on the rating prompt), an ad's close button,
     /// Next on a cleared mission, Retry on a failed one, each after a moment of reading. True while such a
     /// screen is up, so the bot does not aim or shoot behind it.
     /// </summary>
@@ -30,7 +33,7 @@ public sealed partial class AutoPlayer
                 _screenSince = RealNow;
             }
         }
-        if (_screenButton == null) return false;
+        if (_screenButton == null) return _adUp;
         if (RealNow - _screenSince >= readingTime && _button!.IsIdle && !_fireHeld)
         {
             if (_button.Tap(CenterOf(_screenButton)))
@@ -46,7 +49,15 @@ public sealed partial class AutoPlayer
 
     private Button? FindScreenButton()
     {
+        // An ad in front of everything: close it once its close button works, as a player does.
+        var ad = World.FindObjectOfType<HouseInterstitialView>();
+        _adUp = ad != null;
+        if (ad != null)
+            return ad.CloseButton is { } close && IsUsable(close) ? close : null;
         var popup = World.FindObjectOfType<PopupHandler>();
+        // The rating prompt is answered "later": the bot never sends anyone to the store page.
+        if (popup != null && popup == World.GetSingleton<AppStoreManager>()?.RatePopup)
+            return popup.negativeBtn is { } later && IsUsable(later) ? later : null;
         if (popup?.positiveBtn is { } positive && IsUsable(positive)) return positive;
         if (World.FindObjectOfType<LevelClearScreen>() is { } clear && ButtonUnder(clear, "NextBtn") is { } next) return next;
         if (World.FindObjectOfType<LevelFailScreen>() is { } fail && ButtonUnder(fail, "RetryBtn") is { } retry) return retry;

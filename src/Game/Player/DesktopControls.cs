@@ -92,7 +92,8 @@ public sealed class DesktopControls : Component, ILookSource
         if (input.GetKeyDown(Key.Escape)) PauseKey();
         else if (_hadFocus && !focus && World.Time.TimeScale > 0f) LoseFocus();
         _hadFocus = focus;
-        bool playing = !_paused && World.Time.TimeScale > 0f && focus;
+        // A full-screen ad holds the game and wants the pointer, like any screen in front of play.
+        bool playing = !_paused && World.Time.TimeScale > 0f && !World.Time.ApplicationPaused && focus;
         // Holding Alt frees the cursor for a moment, so the on-screen buttons stay clickable in mouse look.
         bool capture = scheme == ControlScheme.MouseLook && playing && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         if (capture != Capturing) SetCapture(capture);

@@ -24,6 +24,7 @@ internal sealed class DesktopMouse : IPlatform, ICursorControl
     public DesktopMouse(HeadlessHost host)
     {
         _host = host;
+        _inner.AdNetwork = host.World.Platform.AdNetwork;
         host.World.Platform = this;
         _position = new Vector2(host.World.Screen.Width * 0.5f, host.World.Screen.Height * 0.5f);
     }
@@ -93,4 +94,7 @@ internal sealed class DesktopMouse : IPlatform, ICursorControl
     public bool OpenUrl(string url) => _inner.OpenUrl(url);
     public void Quit() => _inner.Quit();
     public bool CaptureScreenshot(string path) => _inner.CaptureScreenshot(path);
+    public bool ShowDataFolder() => _inner.ShowDataFolder();
+    public Engine.Platform.Ads.IAdNetwork? AdNetwork { get => _inner.AdNetwork; set => _inner.AdNetwork = value; }
+    public Engine.Platform.Share.IShareSheet ShareSheet { get => _inner.ShareSheet; set => _inner.ShareSheet = value; }
 }

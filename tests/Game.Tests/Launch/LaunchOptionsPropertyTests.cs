@@ -99,7 +99,7 @@ public sealed class LaunchOptionsPropertyTests
     private static readonly string[] Known =
     [
         "--scene", "--seed", "--size", "--fullscreen", "--fps-cap", "--no-vsync", "--render-scale", "--msaa", "--headless", "--frames", "--seconds",
-        "--screenshot", "--data-dir", "--autoplay", "--stats", "--enemies", "--audio-dump", "--show-fps", "--verbose",
+        "--screenshot", "--data-dir", "--autoplay", "--stats", "--enemies", "--audio-dump", "--show-fps", "--ads", "--verbose",
     ];
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class LaunchOptionsPropertyTests
             (4, Gen.OneOf<string>(Known)),
             (2, Gen.OneOf<string>(Known).Select(Gen.Int[2, 8], (o, cut) => o[..Math.Min(cut, o.Length)])),
             (2, Gen.Int[-5, 5000].Select(n => Text(n))),
-            (1, Gen.OneOf<string>("", " ", "-", "--", "x", "1280x720", "0x0", "NaN", "-1", "1e40", "@file", "[suggest]", "=", "--seed=", "--seed=3", "auto", "0.25")),
+            (1, Gen.OneOf<string>("", " ", "-", "--", "x", "1280x720", "0x0", "NaN", "-1", "1e40", "@file", "[suggest]", "=", "--seed=", "--seed=3", "auto", "0.25", "on", "off", "fail")),
             (2, Gen.String));
         token.Array[0, 8].Sample(args =>
         {

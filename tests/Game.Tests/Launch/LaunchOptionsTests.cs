@@ -90,7 +90,7 @@ public sealed class LaunchOptionsTests
         Assert.Contains("Usage:", output);
         foreach (string option in new[] { "--scene <NAME>", "--seed <N>", "--size <WxH>", "--fullscreen", "--fps-cap <N>", "--no-vsync", "--render-scale <S|auto>", "--msaa",
                      "--headless", "--frames <N>", "--seconds <S>", "--screenshot <PATH>", "--data-dir <PATH>", "--autoplay", "--stats <PATH>",
-                     "--enemies <N>", "--audio-dump <PATH>", "--show-fps", "--verbose", "--version", "-h, --help" })
+                     "--enemies <N>", "--audio-dump <PATH>", "--show-fps", "--ads <on|off|fail>", "--verbose", "--version", "-h, --help" })
             Assert.Contains(option, output);
         Assert.True(LaunchOptions.Parse(["-h"], out _)!.Help);
     }
