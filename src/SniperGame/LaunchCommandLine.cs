@@ -161,6 +161,8 @@ public static class LaunchCommandLine
                 _ => Fail<HouseAdMode?>(r, "--ads needs on, off or fail."),
             },
         };
+        // The values as typed, not the library's own offer of the enumeration's names (which it would refuse).
+        option.CompletionSources.Clear();
         option.CompletionSources.Add("on", "off", "fail");
         return option;
     }

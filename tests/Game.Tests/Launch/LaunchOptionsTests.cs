@@ -121,6 +121,8 @@ public sealed class LaunchOptionsTests
     [InlineData("SniperGame --sc", "--scene", "--screenshot")]
     [InlineData("SniperGame --headless --fr", "--frames")]
     [InlineData("SniperGame --scene Sample.Locations.", "Sample.Locations.Desert", "Sample.Locations.Harbour", "Sample.Locations.Village")]
+    [InlineData("SniperGame --ads ", "fail", "off", "on")]
+    [InlineData("SniperGame --render-scale a", "auto")]
     public void The_shell_completes_options_and_scene_names(string line, params string[] expected)
     {
         var (code, output) = BuiltIn($"[suggest:{line.Length}]", line);
