@@ -61,7 +61,7 @@ public sealed class LaunchOptionsPropertyTests
             Assert.Equal((given.ContainsKey("--fullscreen"), !given.ContainsKey("--no-vsync"), given.ContainsKey("--headless"),
                     given.ContainsKey("--autoplay"), given.ContainsKey("--show-fps"), given.ContainsKey("--verbose"), given.ContainsKey("--msaa")),
                 (o.Fullscreen, o.VSync, o.Headless, o.Autoplay, o.ShowFps, o.Verbose, o.Msaa));
-        }, iter: 300, print: l => string.Join(' ', l.Args));
+        }, iter: 300, threads: 1, print: l => string.Join(' ', l.Args));
     }
 
     public static TheoryData<string, int, int> WholeNumbers => new()
@@ -93,7 +93,7 @@ public sealed class LaunchOptionsPropertyTests
                 Assert.Null(o);
                 Assert.StartsWith(option + " needs a whole number", error);
             }
-        }, iter: 300);
+        }, iter: 300, threads: 1);
     }
 
     private static readonly string[] Known =
@@ -129,7 +129,7 @@ public sealed class LaunchOptionsPropertyTests
                 Assert.True(o.Seconds is null || float.IsFinite(o.Seconds.Value));
                 Assert.True(o.RenderScale is null or (>= 0.25f and <= 1f));
             }
-        }, iter: 1000, print: a => string.Join(" | ", a));
+        }, iter: 1000, threads: 1, print: a => string.Join(" | ", a));
     }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
