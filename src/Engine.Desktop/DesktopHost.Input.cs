@@ -34,9 +34,15 @@ public sealed partial class DesktopHost
             _mouse.Reset();
         }
         _hadFocus = focus;
-        if (!focus) return;
+        if (!focus)
+        {
+            input.FeedHoverPosition(null);
+            return;
+        }
 
         Vector2 pos = RightHandedSpace.ScreenFromTopLeft(Raylib.GetMousePosition(), h);
+        // Buttons light up under a free pointer only: a captured cursor aims and rests nowhere.
+        input.FeedHoverPosition(CursorCaptured ? null : pos);
         _mouse.Feed(input, pos, RightHandedSpace.DeltaFromTopLeft(Raylib.GetMouseDelta()), Raylib.GetMouseWheelMove(),
             Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
             Raylib.IsMouseButtonDown(MouseButton.Middle), CursorCaptured);

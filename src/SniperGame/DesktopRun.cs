@@ -29,7 +29,7 @@ public static class DesktopRun
             return 1;
         }
         if (stats != null) world.AddSystem(new FrameHooks(stats));
-        var ui = new UiRenderer(new FontLibrary(log: world.Log));
+        var ui = new UiRenderer(new FontLibrary(log: world.Log)) { Pictures = host.Renderer };
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);

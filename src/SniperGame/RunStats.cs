@@ -8,7 +8,8 @@ namespace SniperGame;
 /// Frame times, allocations and memory of a run, collected without allocating per frame: each frame's
 /// cost goes into a preallocated buffer, and the allocation count is summed only over steady frames
 /// (not a scene-load frame and not the first seconds after one, when scenes warm their pools and caches,
-/// and not the frames after a mission ended, while its result screen is up: those are counted apart).
+/// and not the frames after a mission ended, while its result screen is up, nor the menu scene's: those
+/// are counted apart).
 /// </summary>
 public sealed class RunStats
 {
@@ -38,6 +39,9 @@ public sealed class RunStats
     private long _worstFrameBytes;
     private long _resultBytes;
     private int _resultFrames;
+    private long _menuBytes;
+    private int _menuFrames;
+    private int _menuAllocatingFrames;
 
     public RunStats(World world, int expectedFrames)
     {
@@ -101,6 +105,14 @@ public sealed class RunStats
             return;
         }
         if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds || _world.Time.TimeSinceSceneLoad < WarmUpSeconds) return;
+        if (!Missions.InMission)
+        {
+            // The menu scene is not play: its frames, taps on its buttons included, are counted apart.
+            _menuFrames++;
+            _menuBytes += bytes;
+            if (bytes > 0) _menuAllocatingFrames++;
+            return;
+        }
         if (Missions.Concluded)
         {
             _resultFrames++;
@@ -155,6 +167,9 @@ public sealed class RunStats
             json.WriteNumber("worstFrameBytes", _worstFrameBytes);
             json.WriteNumber("resultScreenFrames", _resultFrames);
             json.WriteNumber("resultScreenBytes", _resultBytes);
+            json.WriteNumber("menuFrames", _menuFrames);
+            json.WriteNumber("menuBytes", _menuBytes);
+            json.WriteNumber("menuAllocatingFrames", _menuAllocatingFrames);
             json.WriteEndObject();
             json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
             WriteProfile(json);
@@ -208,6 +223,27 @@ public sealed class RunStats
         json.WriteNumber("levelAfter", now.Level);
         json.WriteNumber("cashBefore", before.Cash);
         json.WriteNumber("cashAfter", now.Cash);
+        long earned = 0;
+        foreach (var m in Missions.Missions)
+            if (m.Outcome == "cleared") earned += m.KillCash + m.HeadshotCash;
+        List<string> owned = Missions.OwnedNow();
+        long spent = 0;
+        json.WriteStartArray("bought");
+        foreach (string name in owned)
+        {
+            if (Missions.OwnedBefore.Contains(name)) continue;
+            json.WriteStringValue(name);
+            spent += Missions.PriceOf(name);
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("owned");
+        foreach (string name in owned) json.WriteStringValue(name);
+        json.WriteEndArray();
+        json.WriteString("equipped", Missions.EquippedNow);
+        json.WriteNumber("cashEarned", earned);
+        json.WriteNumber("cashSpent", spent);
+        // The cash at the end is the cash at the start plus what cleared missions paid less what the shop took.
+        json.WriteBoolean("cashAddsUp", before.Cash + earned - spent == now.Cash);
         json.WriteEndObject();
     }
 

@@ -61,6 +61,9 @@ public sealed partial class InputState
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>Where a free mouse pointer rests, for hover effects; none headless or while the cursor is captured.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
     /// <summary>Pointer movement this frame in pixels (also while the cursor is captured).</summary>
     public Vector2 MouseDelta { get; private set; }
 

@@ -3,7 +3,7 @@ using Game.FrontEnd;
 
 namespace Game.Content.Player;
 
-/// <summary>Registers the player's templates with a world's resources and gives every catalog rifle its scope picture.</summary>
+/// <summary>Registers the player's templates with a world's resources and gives every catalog rifle its scope picture and its shop art.</summary>
 public static class PlayerContent
 {
     /// <summary>The player rig: player, "FPS Camera" with the main camera, weapon holder and rifles.</summary>
@@ -28,7 +28,9 @@ public static class PlayerContent
         resources.Register(PlayerRigPath, new Template(PlayerRigPath, PlayerRigBuilder.Build));
         resources.Register(PlatformPath, new Template(PlatformPath, PlatformBuilder.Build));
         resources.Register(GameUiPath, new Template(GameUiPath, GameUiBuilder.Build));
-        if (WeaponsInfo.TryLoad(world) is { } catalog) AttachScopePictures(catalog);
+        if (WeaponsInfo.TryLoad(world) is not { } catalog) return;
+        AttachScopePictures(catalog);
+        RifleArt.Attach(world, catalog);
     }
 
     /// <summary>Gives each catalog entry its scope picture's texture name, in catalog order, one style per rifle.</summary>

@@ -17,9 +17,10 @@ public sealed partial class AutoPlayer
     private bool _adUp;
 
     /// <summary>
-    /// Taps the button that moves a popup or result screen on: "GOT IT" (the popup's confirming button; "later" on the rating prompt), an ad's close button,
-    /// Next on a cleared mission, Retry on a failed one, each after a moment of reading. True while such a
-    /// screen is up, so the bot does not aim or shoot behind it.
+    /// Taps the button that moves a popup or screen on, each after a moment of reading: an ad's close button,
+    /// "GOT IT" (a popup's only button; "later" on the rating prompt), Next on a cleared mission (Home every
+    /// few clears, for a visit to the shop), Retry on a failed one, Play on the main menu, and the shop's buy,
+    /// equip and Back. True while such a screen is up, so the bot does not aim or shoot behind it.
     /// </summary>
     private bool WatchScreens()
     {
@@ -54,13 +55,20 @@ public sealed partial class AutoPlayer
         _adUp = ad != null;
         if (ad != null)
             return ad.CloseButton is { } close && IsUsable(close) ? close : null;
-        var popup = World.FindObjectOfType<PopupHandler>();
-        // The rating prompt is answered "later": the bot never sends anyone to the store page.
-        if (popup != null && popup == World.GetSingleton<AppStoreManager>()?.RatePopup)
-            return popup.negativeBtn is { } later && IsUsable(later) ? later : null;
-        if (popup?.positiveBtn is { } positive && IsUsable(positive)) return positive;
-        if (World.FindObjectOfType<LevelClearScreen>() is { } clear && ButtonUnder(clear, "NextBtn") is { } next) return next;
+        if (World.FindObjectOfType<PopupHandler>() is { } popup)
+        {
+            // The rating prompt is answered "later": the bot never sends anyone to the store page.
+            if (popup == World.GetSingleton<AppStoreManager>()?.RatePopup)
+                return popup.negativeBtn is { } later && IsUsable(later) ? later : null;
+            // A popup with a way on takes it (the weapon advice: start; the exit confirmation: stay);
+            // a one-button popup is confirmed.
+            if (popup.negativeBtn is { } negative && IsUsable(negative)) return negative;
+            if (popup.positiveBtn is { } positive && IsUsable(positive)) return positive;
+        }
+        if (World.FindObjectOfType<LevelClearScreen>() is { } clear && ClearScreenButton(clear) is { } onClear) return onClear;
         if (World.FindObjectOfType<LevelFailScreen>() is { } fail && ButtonUnder(fail, "RetryBtn") is { } retry) return retry;
+        if (World.FindObjectOfType<WeaponSelection>() is { } shop) return ShopButton(shop);
+        if (World.FindObjectOfType<MainMenu>() is { } menu) return MenuButton(menu);
         return null;
     }
 

@@ -23,7 +23,7 @@ public sealed partial class LevelManager
         if (prefs != null)
         {
             prefs.CurrentLevel = prefs.CurrentLevel + 1;
-            prefs.CurrentCash = prefs.CurrentCash + killCash + headshotCash;
+            prefs.CurrentCash = CashMath.Add(CashMath.Add(prefs.CurrentCash, killCash), headshotCash);
         }
         World.Log.Info($"Mission cleared: {enemiesKilled} kills, {killCash} kill cash, {headshotCash} headshot cash.");
         StartRoutine(LevelClearScreenCo(2f));
