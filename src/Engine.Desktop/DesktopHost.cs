@@ -35,6 +35,7 @@ public sealed partial class DesktopHost : IDisposable
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
             : options.MaxFrames > 0 ? options.MaxFrames : 60;
         world.Draw = DrawFrame;
+        InitDisplay();
     }
 
     public World World { get; }
@@ -188,6 +189,7 @@ public sealed partial class DesktopHost : IDisposable
     public void RunFrame()
     {
         long start = Stopwatch.GetTimestamp();
+        ApplyPendingDisplay();
         HandleWindowKeys();
         FeedInput();
         float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
@@ -224,6 +226,7 @@ public sealed partial class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Renderer.DrawFrame(w, h);
+        DrawBrightness(w, h);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(world, w, h);
         if (ScreenshotPath != null && FrameCount + 1 == ScreenshotAfterFrames) _pendingShots.Add(ScreenshotPath);
         if (_pendingShots.Count > 0) SaveScreenshots();

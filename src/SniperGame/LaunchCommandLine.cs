@@ -85,8 +85,23 @@ public static class LaunchCommandLine
                     : Fail<(int, int)?>(r, "--size needs WIDTHxHEIGHT, for example 1280x720 (each 320-7680)."),
             },
             Flag("--fullscreen", "start in fullscreen (F11 toggles)"),
-            WholeNumber("--fps-cap", "frame rate cap, 0 for none (default 60)", 0, 1000, "--fps-cap needs a whole number from 0 to 1000."),
+            WholeNumber("--fps-cap", "frame rate cap, 0 for none (default: the Options screen's, 60)", 0, 1000, "--fps-cap needs a whole number from 0 to 1000."),
             Flag("--no-vsync", "do not wait for the display's refresh"),
+            new Option<string[]>("--option")
+            {
+                HelpName = "NAME=VALUE",
+                Description = "an Options-screen setting for this run only, e.g. fov=90, invert-y=on, window-mode=borderless, colour-preset=tritanopia (not stored); may be given more than once",
+                // One NAME=VALUE after each --option, as often as it is given.
+                Arity = ArgumentArity.ZeroOrMore,
+                AllowMultipleArgumentsPerToken = false,
+                CustomParser = r =>
+                {
+                    var parent = (OptionResult)r.Parent!;
+                    if (r.Tokens.Count == parent.IdentifierTokenCount && r.Tokens.All(t => t.Value.Contains('=')))
+                        return r.Tokens.Select(t => t.Value).ToArray();
+                    return Fail<string[]>(r, "--option needs NAME=VALUE, for example fov=90.");
+                },
+            },
             RenderScale(),
             Flag("--msaa", "4x multisampling (smooth thin edges; slow on a software GL driver)"),
             Flag("--headless", "run without a window (tests, benchmarks, servers)"),

@@ -21,10 +21,20 @@ public sealed class LaunchOptions
     public int? Enemies { get; private set; }
     public string? AudioDumpPath { get; private set; }
     public bool ShowFps { get; private set; }
-    public int FpsCap { get; private set; } = 60;
-    public bool VSync { get; private set; } = true;
+    /// <summary>A frame cap for this run (the stored option otherwise).</summary>
+    public int? FpsCap { get; private set; }
+
+    /// <summary>Vsync off for this run (the stored option otherwise).</summary>
+    public bool NoVSync { get; private set; }
+
+    /// <summary>Option overrides for this run, each "NAME=VALUE".</summary>
+    public List<string> OptionOverrides { get; } = new();
+
     /// <summary>The world's render scale; none lets it follow the frame time.</summary>
     public float? RenderScale { get; private set; } = 1f;
+
+    /// <summary>Whether --render-scale was given (it then overrides the Options screen's for the run).</summary>
+    public bool RenderScaleGiven { get; private set; }
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
     public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
@@ -58,7 +68,8 @@ public sealed class LaunchOptions
             Scene = result.GetValue<string?>("--scene"),
             Seed = result.GetValue<int?>("--seed"),
             Fullscreen = result.GetValue<bool>("--fullscreen"),
-            VSync = !result.GetValue<bool>("--no-vsync"),
+            NoVSync = result.GetValue<bool>("--no-vsync"),
+            FpsCap = result.GetValue<int?>("--fps-cap"),
             Msaa = result.GetValue<bool>("--msaa"),
             Headless = result.GetValue<bool>("--headless"),
             Frames = result.GetValue<int?>("--frames"),
@@ -77,10 +88,43 @@ public sealed class LaunchOptions
             o.Width = w;
             o.Height = h;
         }
-        if (result.GetValue<int?>("--fps-cap") is int cap) o.FpsCap = cap;
+        if (result.GetValue<string[]>("--option") is { } overrides) o.OptionOverrides.AddRange(overrides);
         if (result.GetValue<HouseAdMode?>("--ads") is HouseAdMode ads) o.Ads = ads;
-        if (result.GetResult("--render-scale") != null)
+        o.RenderScaleGiven = result.GetResult("--render-scale") != null;
+        if (o.RenderScaleGiven)
             o.RenderScale = result.GetValue<float>("--render-scale") is var scale && float.IsNaN(scale) ? null : scale;
         return o;
+    }
+
+    /// <summary>
+    /// Checks the output paths before anything runs, so a run never ends with nowhere to put its results:
+    /// each file must be writable and not a folder. Returns null when all is well, else a one-line message.
+    /// </summary>
+    public string? CheckOutputPaths()
+    {
+        if (StatsPath != null && CheckWritableFile("--stats", StatsPath) is { } stats) return stats;
+        if (AudioDumpPath != null && CheckWritableFile("--audio-dump", AudioDumpPath) is { } audio) return audio;
+        if (ScreenshotPath != null && !Headless && CheckWritableFile("--screenshot", ScreenshotPath) is { } shot) return shot;
+        return null;
+    }
+
+    private static string? CheckWritableFile(string option, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"{option} names the folder '{path}'; it needs a file path.";
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(full);
+            // Opened without truncating, so an existing file keeps its contents until the run writes it.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} cannot write '{path}': {e.Message}";
+        }
     }
 }

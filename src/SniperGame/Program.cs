@@ -11,13 +11,21 @@ public static class Program
         // --help, --version and shell completion are answered by the command-line library itself.
         if (LaunchCommandLine.IsBuiltInRequest(parsed)) return LaunchCommandLine.RunBuiltIn(parsed, Console.Out, Console.Error);
         var options = LaunchOptions.From(parsed);
+        if (options.CheckOutputPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"SniperGame: {pathError}");
+            return 2;
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            Console.Error.WriteLine("SniperGame: --screenshot is ignored with --headless (there is no window to capture).");
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
         // The game's code is compiled on the side while the first scene loads, not in the first fight.
         RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
             typeof(Engine.Desktop.DesktopHost), typeof(Program));
-        World world = GameSetup.CreateWorld(options, out string? setupError);
+        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock);
+        using var heldFolder = folderLock;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");

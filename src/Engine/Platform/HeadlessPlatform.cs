@@ -35,8 +35,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
-        _openedUrls.Add(url);
+        if (!UrlPolicy.TryNormalize(url, out string address)) return false;
+        _openedUrls.Add(address);
         return true;
     }
 

@@ -67,16 +67,19 @@ public static partial class ScreenTemplates
     {
         Canvas canvas = ScreenKit.NewCanvas(world, "PauseScreen", PauseSortOrder);
         ScreenKit.AddBackdrop(canvas.Transform, ScreenKit.Backdrop);
-        Transform panel = ScreenKit.AddPanel(canvas.Transform, new Vector2(720f, 720f)).Transform;
+        Transform panel = ScreenKit.AddPanel(canvas.Transform, new Vector2(720f, 980f)).Transform;
         var screen = canvas.GameObject.AddComponent<PauseScreen>();
+        screen.optionsTemplate = Options;
+        // Four buttons: the panel grows downwards so RESUME stays where it was.
 
         ScreenKit.AddHeading(panel, "PAUSED", 640f);
         var column = world.CreateObject("Buttons", panel).AddComponent<VerticalLayout>();
-        column.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 50f), new(480f, 440f));
+        column.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(480f, 570f));
         column.Spacing = 30f;
         column.ChildAlignment = TextAlign.MiddleCenter;
         Big(ScreenKit.AddButton(column.Transform, "ResumeBtn", "RESUME", ScreenKit.PrimaryButton, out _)).Clicked.Add(screen.ResumeBtn_OnClick);
         Big(ScreenKit.AddButton(column.Transform, "RestartBtn", "RESTART", ScreenKit.SecondaryButton, out _)).Clicked.Add(screen.RestartBtn_OnClick);
+        Big(ScreenKit.AddButton(column.Transform, "OptionsBtn", "OPTIONS", ScreenKit.SecondaryButton, out _)).Clicked.Add(screen.OptionsBtn_OnClick);
         Big(ScreenKit.AddButton(column.Transform, "HomeBtn", "HOME", ScreenKit.SecondaryButton, out _)).Clicked.Add(screen.HomeBtn_OnClick);
         return canvas.GameObject;
     }

@@ -52,16 +52,16 @@ public sealed class LaunchOptionsPropertyTests
             Assert.Equal(Value("--scene"), o.Scene);
             Assert.Equal(Value("--seed"), o.Seed is int seed ? Text(seed) : null);
             Assert.Equal(Value("--size") ?? "1280x720", $"{o.Width}x{o.Height}");
-            Assert.Equal(Value("--fps-cap") ?? "60", Text(o.FpsCap));
+            Assert.Equal(Value("--fps-cap"), o.FpsCap is int cap ? Text(cap) : null);
             Assert.Equal(Value("--frames"), o.Frames is int f ? Text(f) : null);
             Assert.Equal(Value("--seconds"), o.Seconds?.ToString("R", CultureInfo.InvariantCulture));
             Assert.Equal((Value("--screenshot"), Value("--data-dir"), Value("--stats"), Value("--audio-dump")),
                 (o.ScreenshotPath, o.DataDir, o.StatsPath, o.AudioDumpPath));
             Assert.Equal(Value("--enemies"), o.Enemies is int e ? Text(e) : null);
-            Assert.Equal((given.ContainsKey("--fullscreen"), !given.ContainsKey("--no-vsync"), given.ContainsKey("--headless"),
+            Assert.Equal((given.ContainsKey("--fullscreen"), given.ContainsKey("--no-vsync"), given.ContainsKey("--headless"),
                     given.ContainsKey("--autoplay"), given.ContainsKey("--show-fps"), given.ContainsKey("--verbose"), given.ContainsKey("--msaa")),
-                (o.Fullscreen, o.VSync, o.Headless, o.Autoplay, o.ShowFps, o.Verbose, o.Msaa));
-        }, iter: 300, threads: 1, print: l => string.Join(' ', l.Args));
+                (o.Fullscreen, o.NoVSync, o.Headless, o.Autoplay, o.ShowFps, o.Verbose, o.Msaa));
+        }, iter: 300, threads: 1, print: l => string.Join(' ', l.Item1));
     }
 
     public static TheoryData<string, int, int> WholeNumbers => new()
@@ -124,7 +124,7 @@ public sealed class LaunchOptionsPropertyTests
             }
             else
             {
-                Assert.True(o.Width is >= 320 and <= 7680 && o.Height is >= 240 and <= 4320 && o.FpsCap is >= 0 and <= 1000);
+                Assert.True(o.Width is >= 320 and <= 7680 && o.Height is >= 240 and <= 4320 && o.FpsCap is null or (>= 0 and <= 1000));
                 Assert.True(o.Frames is null or >= 1 && o.Enemies is null or (>= 1 and <= 200) && o.Seconds is null or > 0f);
                 Assert.True(o.Seconds is null || float.IsFinite(o.Seconds.Value));
                 Assert.True(o.RenderScale is null or (>= 0.25f and <= 1f));

@@ -22,6 +22,8 @@ public sealed class LaunchOptionsTests
         { ["--render-scale", "0.2"], "--render-scale needs a number from 0.25 to 1, or auto." },
         { ["--render-scale", "Auto"], "--render-scale needs a number from 0.25 to 1, or auto." },
         { ["--render-scale"], "--render-scale needs a number from 0.25 to 1, or auto." },
+        { ["--option", "fov"], "--option needs NAME=VALUE, for example fov=90." },
+        { ["--option"], "--option needs NAME=VALUE, for example fov=90." },
         { ["--frames", "0"], "--frames needs a whole number of at least 1." },
         { ["--frames"], "--frames needs a whole number of at least 1." },
         { ["--seconds", "0"], "--seconds needs a positive number." },
@@ -64,20 +66,22 @@ public sealed class LaunchOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("Sample.UI", -7, 800, 600, 0, 12, 2.5f), (o.Scene, o.Seed, o.Width, o.Height, o.FpsCap, o.Frames, o.Seconds));
-        Assert.True(o.Fullscreen && !o.VSync && o.Msaa && o.Headless && o.Autoplay && o.ShowFps && o.Verbose);
+        Assert.True(o.Fullscreen && o.NoVSync && o.Msaa && o.Headless && o.Autoplay && o.ShowFps && o.Verbose);
         // "@home" is a folder name, not a file of more arguments.
         Assert.Equal(("a.png", "@home", "s.json", 200, "a.wav"), (o.ScreenshotPath, o.DataDir, o.StatsPath, o.Enemies, o.AudioDumpPath));
         Assert.False(o.Help || o.ShowVersion);
         Assert.Equal(1f, o.RenderScale);
         Assert.Equal(0.5f, LaunchOptions.Parse(["--render-scale", "0.5"], out _)!.RenderScale);
         Assert.Null(LaunchOptions.Parse(["--render-scale", "auto"], out _)!.RenderScale);
+        Assert.Equal(["fov=90", "invert-y=on"], LaunchOptions.Parse(["--option", "fov=90", "--seed", "1", "--option", "invert-y=on"], out _)!.OptionOverrides);
     }
 
     [Fact]
     public void No_options_keep_the_defaults()
     {
         var o = LaunchOptions.Parse([], out _)!;
-        Assert.Equal((null, null, 1280, 720, 60, true), (o.Scene, o.Seed, o.Width, o.Height, o.FpsCap, o.VSync));
+        Assert.Equal((null, null, 1280, 720, null, false), (o.Scene, o.Seed, o.Width, o.Height, o.FpsCap, o.NoVSync));
+        Assert.Empty(o.OptionOverrides);
         Assert.False(o.Headless || o.Fullscreen || o.Autoplay || o.Msaa);
         Assert.Null(o.Frames ?? (object?)o.Seconds ?? o.DataDir);
     }
