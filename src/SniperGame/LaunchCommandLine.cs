@@ -19,7 +19,32 @@ public static class LaunchCommandLine
     private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>Reads a command line against a fresh copy of the game's command (so parallel launches share nothing).</summary>
-    public static ParseResult Parse(IReadOnlyList<string> args) => Create().Parse(args, Parsing);
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        RootCommand command = Create();
+        return command.Parse(LastOfEachWins(command, args), Parsing);
+    }
+
+    // As the game always read its command line, the last of a repeated option wins (scripts add to a line
+    // they were given); only --option gathers every value. An earlier copy goes with the value after it.
+    private static List<string> LastOfEachWins(RootCommand command, IReadOnlyList<string> args)
+    {
+        var single = command.Options.Where(o => o.Arity.MaximumNumberOfValues == 1).Select(o => o.Name).ToHashSet(StringComparer.Ordinal);
+        string? NameOf(string arg) => single.FirstOrDefault(n => arg == n || arg.StartsWith(n + "=", StringComparison.Ordinal));
+        var kept = new List<string>(args.Count);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? name = NameOf(args[i]);
+            bool inline = name != null && args[i].Length > name.Length;
+            int width = name == null || inline || i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) ? 1 : 2;
+            bool later = false;
+            for (int j = i + width; name != null && j < args.Count && !later; j++) later = NameOf(args[j]) == name;
+            if (later) { i += width - 1; continue; }
+            for (int k = 0; k < width; k++) kept.Add(args[i + k]);
+            i += width - 1;
+        }
+        return kept;
+    }
 
     /// <summary>Whether the command line asks for the library's own answer (help, version, completions) instead of a run.</summary>
     public static bool IsBuiltInRequest(ParseResult result) => result.Errors.Count == 0 && result.Action != null;

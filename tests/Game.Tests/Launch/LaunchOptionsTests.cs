@@ -38,7 +38,6 @@ public sealed class LaunchOptionsTests
         { ["--enemies", "201"], "--enemies needs a whole number from 1 to 200." },
         { ["--headless", "false"], "Unrecognized command or argument 'false'." },
         { ["--sed", "5"], "Unrecognized command or argument '--sed'." },
-        { ["--seed", "1", "--seed", "2"], "Option '--seed' expects a single argument but 2 were provided." },
         { ["--version", "--seed", "3"], "--version option cannot be combined with other arguments." },
     };
 
@@ -73,6 +72,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal(1f, o.RenderScale);
         Assert.Equal(0.5f, LaunchOptions.Parse(["--render-scale", "0.5"], out _)!.RenderScale);
         Assert.Null(LaunchOptions.Parse(["--render-scale", "auto"], out _)!.RenderScale);
+        // The last of a repeated option wins, as scripts that add to a command line expect.
+        Assert.Equal((2, "off"), (LaunchOptions.Parse(["--seed", "1", "--ads", "on", "--seed", "2", "--ads=off"], out _)!.Seed, LaunchOptions.Parse(["--ads", "on", "--ads=off"], out _)!.Ads.ToString().ToLowerInvariant()));
         Assert.Equal(["fov=90", "invert-y=on"], LaunchOptions.Parse(["--option", "fov=90", "--seed", "1", "--option", "invert-y=on"], out _)!.OptionOverrides);
     }
 
