@@ -11,6 +11,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool IsHeadless => true;
     public string Identifier { get; set; } = "com.snipergame.desktop";
+    public string Version { get; set; } = AppVersion.Current;
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "SniperGame");
     public bool QuitRequested { get; private set; }
     public string Clipboard { get; set; } = "";
