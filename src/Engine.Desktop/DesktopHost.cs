@@ -35,6 +35,7 @@ public sealed partial class DesktopHost : IDisposable
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
             : options.MaxFrames > 0 ? options.MaxFrames : 60;
         world.Draw = DrawFrame;
+        InitDisplay();
     }
 
     public World World { get; }
@@ -143,6 +144,9 @@ public sealed partial class DesktopHost : IDisposable
         else Raylib.EnableCursor();
     }
 
+    /// <summary>When set, feeds each frame's input itself and returns the frame's seconds instead of the mouse, keys and clock (a replay).</summary>
+    public Func<float>? ScriptedFrame { get; set; }
+
     /// <summary>Saves the next drawn frame as a PNG.</summary>
     public void RequestScreenshot(string path) => _pendingShots.Add(path);
 
@@ -162,9 +166,15 @@ public sealed partial class DesktopHost : IDisposable
     public void RunFrame()
     {
         long start = Stopwatch.GetTimestamp();
+        ApplyPendingDisplay();
         HandleWindowKeys();
-        FeedInput();
-        float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
+        float dt;
+        if (ScriptedFrame != null) dt = ScriptedFrame();
+        else
+        {
+            FeedInput();
+            dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
+        }
         _drawnThisFrame = false;
         try
         {
@@ -198,6 +208,7 @@ public sealed partial class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Renderer.DrawFrame(w, h);
+        DrawBrightness(w, h);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(world, w, h);
         if (ScreenshotPath != null && FrameCount + 1 == ScreenshotAfterFrames) _pendingShots.Add(ScreenshotPath);
         if (_pendingShots.Count > 0) SaveScreenshots();

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>The platform with a window: opens web addresses in the browser, captures the screen, owns the mouse pointer.</summary>
-public sealed class DesktopPlatform : IPlatform, ICursorControl
+public sealed class DesktopPlatform : IPlatform, ICursorControl, IDisplayControl
 {
     private readonly DesktopHost _host;
 
@@ -37,10 +37,17 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
 
     public void CaptureCursor(bool captured) => _host.CaptureCursor(captured);
 
+    public void ApplyDisplay(DisplaySettings settings) => _host.RequestDisplay(settings);
+
+    public DisplaySettings CurrentDisplay => _host.CurrentDisplay;
+
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
-        return Open(url, windowsShell: true);
+        if (!UrlPolicy.TryNormalize(url, out string address)) return false;
+        // On Windows the URL handler of url.dll, never shell execution of the text.
+        return OperatingSystem.IsWindows()
+            ? Open("rundll32.exe", "url.dll,FileProtocolHandler", address)
+            : Open(null, null, address);
     }
 
     /// <summary>The data folder only: the call takes no path, so nothing from outside can name another place.</summary>
@@ -48,18 +55,22 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
     {
         string folder = Path.GetFullPath(PersistentDataPath);
         if (!Directory.Exists(folder)) return false;
-        return Open(folder, windowsShell: false);
+        return OperatingSystem.IsWindows() ? Open("explorer.exe", null, folder) : Open(null, null, folder);
     }
 
-    private static bool Open(string target, bool windowsShell)
+    private static bool Open(string? windowsProgram, string? windowsFirstArgument, string target)
     {
         try
         {
-            // Never through a shell: the target is one argument to the opener and nothing else.
+            // Never through a shell and never the raw text: the checked target is one argument to the
+            // system's opener and nothing else.
             ProcessStartInfo info;
             if (OperatingSystem.IsWindows())
-                info = windowsShell ? new ProcessStartInfo(target) { UseShellExecute = true }
-                    : new ProcessStartInfo("explorer.exe") { ArgumentList = { target }, UseShellExecute = false };
+            {
+                info = new ProcessStartInfo(windowsProgram ?? "explorer.exe") { UseShellExecute = false };
+                if (windowsFirstArgument != null) info.ArgumentList.Add(windowsFirstArgument);
+                info.ArgumentList.Add(target);
+            }
             else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { target }, UseShellExecute = false };
             else info = new ProcessStartInfo("xdg-open") { ArgumentList = { target }, UseShellExecute = false };
             using var process = Process.Start(info);

@@ -20,6 +20,7 @@ public static class GameScenes
         world.Scenes.Register(Boot, BuildBoot);
         Locations.LocationsSample.Register(world);
         Mission.GameScene.Register(world);
+        Mission.HudColoursSample.Register(world);
         Menu.MenuScene.Register(world);
         Effects.EffectsSample.Register(world);
         ServicesSample.Register(world);

@@ -8,18 +8,21 @@ namespace SniperGame;
 /// <summary>Runs the game in a desktop window with sound, until the window closes or a --frames/--seconds limit.</summary>
 public static class DesktopRun
 {
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, Engine.Hosting.InputReplay? replay = null)
     {
+        // The window opens as the player's display options say (the command line overriding them for the run);
+        // borderless and a fullscreen size other than the monitor's apply from the first frame on.
+        var display = Game.Options.GameOptions.For(world).Display;
         var desktop = new DesktopOptions
         {
             Title = "Sniper",
             Width = options.Width,
             Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            VSync = options.VSync,
+            Fullscreen = display.Mode == Engine.Platform.WindowMode.Fullscreen && display.FullscreenWidth == 0,
+            VSync = display.VSync,
             Msaa = options.Msaa,
-            FrameCap = options.FpsCap,
-            RenderScale = options.RenderScale,
+            FrameCap = display.FrameCap,
+            RenderScale = display.RenderScale > 0f ? display.RenderScale : null,
             HighDpi = true,
         };
         if (!DesktopHost.TryCreate(world, desktop, out var host, out var error))
@@ -28,6 +31,8 @@ public static class DesktopRun
             return 1;
         }
         if (stats != null) world.AddSystem(new FrameHooks(stats));
+        // A replay's frames come from the recording, not from the mouse and keys.
+        if (replay != null) host.ScriptedFrame = () => replay.FeedFrame(world, out float dt) ? dt : 0f;
         var ui = new UiRenderer(new FontLibrary(log: world.Log)) { Pictures = host.Renderer };
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);
@@ -38,7 +43,7 @@ public static class DesktopRun
         double elapsed = 0;
         try
         {
-            while (!host.ShouldClose)
+            while (!host.ShouldClose && replay is not { Ended: true })
             {
                 bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
                             (options.Seconds is float maxSeconds && elapsed + world.Time.UnscaledDeltaTime >= maxSeconds);

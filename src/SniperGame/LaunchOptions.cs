@@ -21,12 +21,26 @@ public sealed class LaunchOptions
     public int? Enemies { get; private set; }
     public string? AudioDumpPath { get; private set; }
     public bool ShowFps { get; private set; }
-    public int FpsCap { get; private set; } = 60;
-    public bool VSync { get; private set; } = true;
+    /// <summary>A frame cap for this run (the stored option otherwise).</summary>
+    public int? FpsCap { get; private set; }
+
+    /// <summary>Vsync off for this run (the stored option otherwise).</summary>
+    public bool NoVSync { get; private set; }
+
+    /// <summary>Option overrides for this run, each "NAME=VALUE".</summary>
+    public List<string> OptionOverrides { get; } = new();
+
     /// <summary>The world's render scale; none lets it follow the frame time.</summary>
     public float? RenderScale { get; private set; } = 1f;
+
+    /// <summary>Whether --render-scale was given (it then overrides the Options screen's for the run).</summary>
+    public bool RenderScaleGiven { get; private set; }
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? Aids { get; private set; }
+    public string? KillReplay { get; private set; }
+    public string? ReplayPath { get; private set; }
     public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
     public bool Help { get; private set; }
 
@@ -37,8 +51,10 @@ public sealed class LaunchOptions
           --seed N             fixes every random choice (locations, spawns, spread)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in fullscreen (F11 toggles)
-          --fps-cap N          frame rate cap, 0 for none (default 60)
+          --fps-cap N          frame rate cap, 0 for none (default: the Options screen's, 60)
           --no-vsync           do not wait for the display's refresh
+          --option NAME=VALUE  an Options-screen setting for this run only, e.g. fov=90, invert-y=on,
+                               window-mode=borderless, colour-preset=tritanopia (not stored)
           --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
                                'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
@@ -54,6 +70,11 @@ public sealed class LaunchOptions
           --show-fps           show the frame-rate display (F3 toggles)
           --ads on|off|fail    the offline ads: on (default), off (none ever ready), fail (every load fails)
           --verbose            echo the whole log to the console, spawns included
+          --aids PRESET        player aids for this run: standard (every aid) or realistic (no hit kinds,
+                               no miss tracers, no kill replay); the profile's own choices are kept
+          --kill-replay MODE   off, last (the last kill of a mission) or headshots (every headshot kill)
+          --record PATH        write the player's input, frame by frame, to a recording
+          --replay PATH        play a recording back (headless or in the window) to the same end
           --help               this text
         """;
 
@@ -83,9 +104,14 @@ public sealed class LaunchOptions
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
-                case "--no-vsync": o.VSync = false; break;
+                case "--no-vsync": o.NoVSync = true; break;
+                case "--option":
+                    string? assignment = Value();
+                    if (assignment == null || !assignment.Contains('=')) return Fail(out error, "--option needs NAME=VALUE, for example fov=90.");
+                    o.OptionOverrides.Add(assignment); break;
                 case "--render-scale":
                     string? scaleText = Value();
+                    o.RenderScaleGiven = true;
                     if (scaleText == "auto") { o.RenderScale = null; break; }
                     if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
                         return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
@@ -98,14 +124,14 @@ public sealed class LaunchOptions
                 case "--seconds":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !float.IsFinite(secs) || secs <= 0) return Fail(out error, "--seconds needs a positive number.");
                     o.Seconds = secs; break;
-                case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file path."); break;
-                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder path."); break;
+                case "--screenshot": o.ScreenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail(out error, "--screenshot needs a file path."); break;
+                case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder path."); break;
                 case "--autoplay": o.Autoplay = true; break;
-                case "--stats": o.StatsPath = Value(); if (o.StatsPath == null) return Fail(out error, "--stats needs a file path."); break;
+                case "--stats": o.StatsPath = Value(); if (string.IsNullOrWhiteSpace(o.StatsPath)) return Fail(out error, "--stats needs a file path."); break;
                 case "--enemies":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int enemies) || enemies is < 1 or > 200) return Fail(out error, "--enemies needs a whole number from 1 to 200.");
                     o.Enemies = enemies; break;
-                case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
+                case "--audio-dump": o.AudioDumpPath = Value(); if (string.IsNullOrWhiteSpace(o.AudioDumpPath)) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
                 case "--ads":
                     switch (Value())
@@ -117,11 +143,91 @@ public sealed class LaunchOptions
                     }
                     break;
                 case "--verbose": o.Verbose = true; break;
+                case "--aids":
+                    o.Aids = Value();
+                    if (o.Aids is not ("standard" or "realistic")) return Fail(out error, "--aids needs standard or realistic.");
+                    break;
+                case "--kill-replay":
+                    o.KillReplay = Value();
+                    if (o.KillReplay is not ("off" or "last" or "headshots")) return Fail(out error, "--kill-replay needs off, last or headshots.");
+                    break;
+                case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(out error, "--record needs a file path."); break;
+                case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(out error, "--replay needs a file path."); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: return Fail(out error, $"Unknown option '{a}'.");
             }
         }
+        if (o.ReplayPath != null && o.RecordPath != null) return Fail(out error, "--record and --replay do not go together.");
+        if (o.ReplayPath != null && (o.Autoplay || o.Seed != null || o.Scene != null || o.Enemies != null || o.Aids != null || o.KillReplay != null))
+            return Fail(out error, "--replay takes the seed, the scene, the enemies, the aids and the player's input from the recording; leave out --seed, --scene, --enemies, --aids, --kill-replay and --autoplay.");
         return o;
+    }
+
+    /// <summary>Takes the run's start from a recording: its seed, first scene and enemy count.</summary>
+    public void ApplyRecording(Engine.Hosting.InputRecordingHeader header)
+    {
+        Seed = header.Seed;
+        Scene = header.Scene.Length > 0 ? header.Scene : null;
+        Enemies = header.Enemies > 0 ? header.Enemies : null;
+        string[] aids = header.Aids.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Aids = aids.Length > 0 && aids[0] != "-" ? aids[0] : null;
+        KillReplay = aids.Length > 1 && aids[1] != "-" ? aids[1] : null;
+    }
+
+    /// <summary>The aid choices of the command line as a recording keeps them: "PRESET MODE", "-" for none.</summary>
+    public string AidsForRecording => (Aids ?? "-") + " " + (KillReplay ?? "-");
+
+    /// <summary>The command line's say over the profile's aids, or none.</summary>
+    public Game.FrontEnd.PlayerAidOverrides? AidOverrides()
+    {
+        if (Aids == null && KillReplay == null) return null;
+        var o = (Aids != null ? Game.FrontEnd.PlayerAidOverrides.ForPreset(Aids) : null) ?? new Game.FrontEnd.PlayerAidOverrides();
+        o.killReplay = KillReplay switch
+        {
+            "off" => Game.FrontEnd.KillReplayMode.Off,
+            "last" => Game.FrontEnd.KillReplayMode.LastKill,
+            "headshots" => Game.FrontEnd.KillReplayMode.EveryHeadshot,
+            _ => o.killReplay,
+        };
+        return o;
+    }
+
+    /// <summary>A recording needs a seed: the one given, or one picked now and written into the recording.</summary>
+    public void FixSeedForRecording()
+    {
+        Seed ??= Environment.TickCount;
+    }
+
+    /// <summary>
+    /// Checks the output paths before anything runs, so a run never ends with nowhere to put its results:
+    /// each file must be writable and not a folder. Returns null when all is well, else a one-line message.
+    /// </summary>
+    public string? CheckOutputPaths()
+    {
+        if (StatsPath != null && CheckWritableFile("--stats", StatsPath) is { } stats) return stats;
+        if (AudioDumpPath != null && CheckWritableFile("--audio-dump", AudioDumpPath) is { } audio) return audio;
+        if (ScreenshotPath != null && !Headless && CheckWritableFile("--screenshot", ScreenshotPath) is { } shot) return shot;
+        return null;
+    }
+
+    private static string? CheckWritableFile(string option, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"{option} names the folder '{path}'; it needs a file path.";
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(full);
+            // Opened without truncating, so an existing file keeps its contents until the run writes it.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} cannot write '{path}': {e.Message}";
+        }
     }
 
     private static LaunchOptions? Fail(out string? error, string message)

@@ -42,11 +42,22 @@ public sealed class RunStats
     private long _menuBytes;
     private int _menuFrames;
     private int _menuAllocatingFrames;
+    private long _workingSetAtLoad50;
+
+    // The memory of a long run is judged against this load, when every location, pool and cache has been met.
+    private const int SettledLoad = 50;
+
+    // Memory at every 10th scene load (working set, managed heap), kept for the stats file's timeline.
+    private readonly long[] _memoryAtLoads = new long[2 * 512];
+    private int _memorySamples;
 
     public RunStats(World world, int expectedFrames)
     {
         _world = world;
         _frameMs = new float[Math.Clamp(expectedFrames + 600, 1024, 10_000_000)];
+        // Touched now, so the buffer's pages do not join the working set one by one during the run and
+        // read as growth in a long run's memory figures.
+        Array.Fill(_frameMs, -1f);
         _expectedCapacity = _frameMs.Length;
         Missions = new MissionLog(world);
     }
@@ -102,6 +113,13 @@ public sealed class RunStats
         {
             _lastLoads = loads;
             _lastLoadAt = _world.Time.UnscaledTimeAsDouble;
+            if (loads == SettledLoad) _workingSetAtLoad50 = WorkingSetBytes();
+            if (loads % 10 == 0 && _memorySamples * 2 < _memoryAtLoads.Length)
+            {
+                _memoryAtLoads[_memorySamples * 2] = WorkingSetBytes();
+                _memoryAtLoads[_memorySamples * 2 + 1] = GC.GetTotalMemory(forceFullCollection: false);
+                _memorySamples++;
+            }
             return;
         }
         if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds || _world.Time.TimeSinceSceneLoad < WarmUpSeconds) return;
@@ -172,6 +190,19 @@ public sealed class RunStats
             json.WriteNumber("menuAllocatingFrames", _menuAllocatingFrames);
             json.WriteEndObject();
             json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
+            json.WriteNumber("sceneLoads", _world.Scenes.LoadCount);
+            if (_workingSetAtLoad50 > 0) json.WriteNumber("workingSetMBAtLoad50", Math.Round(_workingSetAtLoad50 / (1024.0 * 1024.0), 1));
+            // Every 10th load: [load, working set MB, managed heap MB].
+            json.WriteStartArray("memoryEvery10Loads");
+            for (int i = 0; i < _memorySamples; i++)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue((i + 1) * 10);
+                json.WriteNumberValue(Math.Round(_memoryAtLoads[i * 2] / (1024.0 * 1024.0), 1));
+                json.WriteNumberValue(Math.Round(_memoryAtLoads[i * 2 + 1] / (1024.0 * 1024.0), 1));
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
             WriteProfile(json);
             json.WriteStartArray("missions");
             foreach (var m in Missions.Missions)
@@ -248,6 +279,12 @@ public sealed class RunStats
     }
 
     private static double Round(double ms) => Math.Round(ms, 4);
+
+    private static long WorkingSetBytes()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
 
     private static long PeakWorkingSetBytes()
     {

@@ -75,7 +75,7 @@ public sealed partial class AudioMixer
         int begin = (int)Math.Max(0, v.StartFrame - blockStart);
         int end = (int)Math.Min(frames, v.StopFrame - blockStart);
 
-        float volume = source.Mute ? 0f : source.Volume * v.VolumeScale;
+        float volume = source.Mute ? 0f : source.Volume * v.VolumeScale * _masterVolume * _groupVolumes[(int)source.Group];
         if (!source.IgnoreListenerVolume)
         {
             volume *= _listenerVolume;

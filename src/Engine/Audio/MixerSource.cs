@@ -86,6 +86,9 @@ public sealed class MixerSource
     /// <summary>Plays at its own volume even when the global listener volume is lowered (background music).</summary>
     public bool IgnoreListenerVolume { get; set; }
 
+    /// <summary>The volume group the source mixes in (effects unless set).</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>
     /// Distance in metres beyond which a spatial sound grows duller, as air takes its highs: its brightest
     /// frequency falls from 20 kHz in proportion to the distance (half at twice it), to no lower than

@@ -10,7 +10,8 @@ namespace Engine.Input;
 public sealed partial class InputState
 {
     private const int MaxTouches = 10;
-    private const int MouseButtons = 3;
+    /// <summary>Left, right, middle and the two side buttons.</summary>
+    public const int MouseButtons = 5;
 
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private int _touchCount;

@@ -37,8 +37,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url) || !HasBrowser) return false;
-        _openedUrls.Add(url);
+        if (!UrlPolicy.TryNormalize(url, out string address) || !HasBrowser) return false;
+        _openedUrls.Add(address);
         return true;
     }
 

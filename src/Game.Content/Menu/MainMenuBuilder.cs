@@ -24,6 +24,7 @@ internal static class MainMenuBuilder
         menu.exitMsg = "Your progress is saved. Do you want to quit?";
         menu.popupTemplate = ScreenTemplates.Popup;
         menu.settingsTemplate = ScreenTemplates.Settings;
+        menu.optionsTemplate = ScreenTemplates.Options;
         menu.weaponAdviceHeading = "BETTER RIFLE IN REACH";
         menu.weaponAdviceMsg = "You have the cash for a better rifle. Visit the weapon shop before the next mission?";
 
@@ -35,7 +36,6 @@ internal static class MainMenuBuilder
         tagline.Wrap = false;
         tagline.Rect.Place(new(0f, 1f), new(0f, 1f), new(158f, -350f), new(1200f, 60f));
 
-        // Room is left below Settings for one more entry of the same size.
         var column = w.CreateObject("Buttons", root).AddComponent<VerticalLayout>();
         column.Rect.Place(new(0f, 0.5f), new(0f, 1f), new(150f, 100f), new(MainButton.X, 4 * MainButton.Y + 3 * 24f));
         column.Spacing = 24f;
@@ -44,6 +44,8 @@ internal static class MainMenuBuilder
         Sized(ScreenKit.AddButton(column.Transform, "WeaponsBtn", "WEAPONS", ScreenKit.SecondaryButton, out _), MainButton);
         Sized(ScreenKit.AddButton(column.Transform, "SettingsBtn", "SETTINGS", ScreenKit.SecondaryButton, out _), MainButton)
             .Clicked.Add(menu.SettingsBtn_OnClick);
+        Sized(ScreenKit.AddButton(column.Transform, "OptionsBtn", "OPTIONS", ScreenKit.SecondaryButton, out _), MainButton)
+            .Clicked.Add(menu.OptionsBtn_OnClick);
 
         AddProgress(w, root);
 
@@ -73,17 +75,22 @@ internal static class MainMenuBuilder
         });
     }
 
-    // The reached level and the cash, on a panel at the right.
+    // The reached level, the stars earned and the cash, on a panel at the right.
     private static void AddProgress(World w, Transform root)
     {
         Image panel = ScreenKit.AddImage(root, "Progress", ScreenKit.PanelColor);
-        panel.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(-120f, 60f), new(620f, 300f));
+        panel.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(-120f, 60f), new(620f, 390f));
         Transform p = panel.Transform;
 
         Text level = ScreenKit.AddLabel(p, "LevelTxt", "Level: 1", 64f, TextAlign.MiddleLeft, ScreenKit.BodyColor, bold: true);
         level.Wrap = false;
         level.Rect.Place(new(0f, 1f), new(0f, 1f), new(50f, -40f), new(520f, 90f));
         level.GameObject.AddComponent<LevelText>();
+
+        Text stars = ScreenKit.AddLabel(p, "StarsTxt", "", 52f, TextAlign.MiddleLeft, ScreenKit.HeadingColor, bold: true);
+        stars.Wrap = false;
+        stars.Rect.Place(new(0f, 1f), new(0f, 1f), new(50f, -150f), new(520f, 80f));
+        stars.GameObject.AddComponent<StarsLabel>();
 
         Text cashLabel = ScreenKit.AddLabel(p, "CashLabel", "CASH", 44f, TextAlign.MiddleLeft, ScreenKit.BodyColor.WithAlpha(0.75f));
         cashLabel.Rect.Place(new(0f, 0f), new(0f, 0f), new(50f, 50f), new(200f, 90f));

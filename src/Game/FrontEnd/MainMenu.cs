@@ -32,6 +32,9 @@ public sealed class MainMenu : Component
     /// <summary>The weapon catalog, loaded before the first frame.</summary>
     public WeaponsInfo? weaponsInfo;
 
+    /// <summary>The Options screen template (carries a <see cref="Game.Options.OptionsScreen"/>); the desktop's addition beside Settings.</summary>
+    public Template? optionsTemplate;
+
     private Prefs? Prefs => World.GetSingleton<Prefs>();
 
     private LevelLoader? Loader => World.GetSingleton<LevelLoader>();
@@ -62,8 +65,9 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
-        // Escape is the phone's back key: it shows the exit confirmation, and hides it again.
-        if (!World.Input.GetKeyDown(Key.Escape) || exitPopupHandler == null) return;
+        // Escape is the phone's back key: it shows the exit confirmation, and hides it again. Over the Options
+        // screen it is that screen's back key.
+        if (!World.Input.GetKeyDown(Key.Escape) || exitPopupHandler == null || Game.Options.OptionsScreen.HoldsBackKey(World)) return;
         if (exitPopupHandler.IsVisible) exitPopupHandler.HidePopup();
         else exitPopupHandler.ShowPopup();
     }
@@ -118,6 +122,13 @@ public sealed class MainMenu : Component
         popup.SetPositiveBtnTxt("WEAPONS");
         popup.SetNegativeBtnTxt("START");
         popup.SetCloseBtnAction(() => { ScreenButtons.PlayClick(World); popup.DestroyPopup(); });
+    }
+
+    /// <summary>The Options screen: mouse, keys, sound, display and accessibility.</summary>
+    public void OptionsBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        if (optionsTemplate != null) World.Instantiate(optionsTemplate);
     }
 
     public void SettingsBtn_OnClick()

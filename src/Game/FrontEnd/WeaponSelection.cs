@@ -143,14 +143,21 @@ public sealed partial class WeaponSelection : Component
         SetShown(equipBtn, true);
     }
 
-    /// <summary>Spends cash on a rifle: ownership first, then the balance less the price. False (and nothing stored) when the cash does not reach.</summary>
+    /// <summary>
+    /// Spends cash on a rifle: ownership first, then the balance less the price, saved in one write so a
+    /// crash cannot keep the rifle without the payment or the payment without the rifle. False (and
+    /// nothing stored) when the cash does not reach.
+    /// </summary>
     public bool BuyWeapon(Weapon? weapon)
     {
         if (weapon == null || Prefs is not { } prefs) return false;
         int cash = prefs.CurrentCash;
         if (!CashMath.CanPay(cash, weapon.price)) return false;
-        prefs.SetHasWeaponStatus(weapon.weaponName, true);
-        prefs.CurrentCash = cash - weapon.price;
+        using (prefs.BeginChanges())
+        {
+            prefs.SetHasWeaponStatus(weapon.weaponName, true);
+            prefs.CurrentCash = cash - weapon.price;
+        }
         return true;
     }
 

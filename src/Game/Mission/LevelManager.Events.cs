@@ -64,6 +64,7 @@ public sealed partial class LevelManager
     private void OnFired(object? sender, EventArgs e)
     {
         if (sender is WeaponBehavior wb) wb.Ammo = wb.maxAmmo;
+        TallyShot();
     }
 
     /// <summary>Enemies near a bullet's impact hear it a quarter second later; a hit on a body only alarms those facing it.</summary>
@@ -71,6 +72,7 @@ public sealed partial class LevelManager
     {
         if (sender is not RaycastHit hit) return;
         bool struckNpc = hit.Collider != null && hit.Collider.Transform.Root.GameObject.GetComponent<AI>() != null;
+        TallyBulletHit(struckNpc, hit.Collider);
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
@@ -115,7 +117,11 @@ public sealed partial class LevelManager
 
     private void OnHeadshotDelivered(object? sender, EventArgs e)
     {
-        if (sender is AI npc && npc.factionNum == 2) headshotCash += cashPerHeadshot;
+        if (sender is AI npc && npc.factionNum == 2)
+        {
+            headshotCash += cashPerHeadshot;
+            tally.headshots++;
+        }
     }
 
     /// <summary>The scope hides for the length of a reload; the slider keeps its value.</summary>
@@ -131,14 +137,20 @@ public sealed partial class LevelManager
         if (controls != null && controls.ZoomSliderValue > 0f) controls.EnableScopeMode(playerWeaponsComponent?.CurrentWeaponBehaviorComponent, true);
     }
 
-    /// <summary>The slider narrows the field of view from the sights' default to the location's full zoom; the label reads 1X-6X.</summary>
+    /// <summary>Works the zoomed field of view out again (after the player changed the resting one).</summary>
+    public void RefreshZoomFov() => OnZoomSliderValueChanged(this, EventArgs.Empty);
+
+    /// <summary>
+    /// The slider narrows the field of view from the sights' default to the location's full zoom; the label reads
+    /// 1X-6X. With a resting view other than the designed one each step keeps its designed magnification.
+    /// </summary>
     private void OnZoomSliderValueChanged(object? sender, EventArgs e)
     {
         if (playerWeaponsComponent == null || controls == null) return;
         var w = playerWeaponsComponent.CurrentWeaponBehaviorComponent;
         float v = MathUtil.Clamp01(controls.ZoomSliderValue);
         if (w != null && playerIronSightsComponent != null && locationInfo != null)
-            w.zoomFOV = playerIronSightsComponent.defaultFov + (locationInfo.maxZoomFOV - playerIronSightsComponent.defaultFov) * v;
+            w.zoomFOV = Options.FieldOfView.ZoomFov(playerIronSightsComponent.RestingFov, playerIronSightsComponent.defaultFov, locationInfo.maxZoomFOV, v);
         if (!isReloading) controls.EnableScopeMode(w, v > 0f);
         controls.SetZoomValueTxt(ZoomLabel(v));
     }
@@ -155,7 +167,7 @@ public sealed partial class LevelManager
         if (player != null) gameUI?.UpdatePlayerHP(player.HitPoints);
     }
 
-    private void OnPlayerDamaged(object? sender, EventArgs e) { }
+    private void OnPlayerDamaged(object? sender, EventArgs e) => tally.hitsTaken++;
 
     private void OnPlayerDied(object? sender, EventArgs e)
     {

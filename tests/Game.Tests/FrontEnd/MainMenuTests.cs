@@ -72,7 +72,7 @@ public class MainMenuTests
     [InlineData(Halden, "", Vesk + "+0", true)]           // exactly the price
     [InlineData(Halden, "", Tarrow + "+0", true)]         // two qualify: still one advice
     [InlineData(Vesk, Vesk, Tarrow + "-1", false)]        // the equipped rifle itself never counts
-    [InlineData("Ghost Rifle", "", "999999", false)]      // an equipped name the catalog does not know: no price, no advice
+    [InlineData("Ghost Rifle", "", "999999", false)]      // an owned, equipped name the catalog no longer knows: no price, no advice
     public void Play_advises_the_shop_only_when_a_better_unowned_rifle_is_affordable(string equipped, string owned, string cash, bool advice)
     {
         var f = new FrontEndFixture(prepare: w =>
@@ -80,7 +80,8 @@ public class MainMenuTests
             w.Store.SetString("SelectedWeapon", equipped);
             w.Store.SetInt("Cash", FrontEndFixture.Cash(cash));
             if (owned != "") w.Store.SetInt("HasWeaponNumber" + owned, 1);
-            if (equipped == Orvane) w.Store.SetInt("HasWeaponNumber" + Orvane, 1);
+            // Only an owned rifle can be equipped, so the equipped one is owned too.
+            if (equipped != Halden) w.Store.SetInt("HasWeaponNumber" + equipped, 1);
         });
 
         f.TapButton(f.Menu, "PlayBtn");

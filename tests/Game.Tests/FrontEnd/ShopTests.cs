@@ -173,7 +173,8 @@ public class ShopTests
     [Fact]
     public void An_equipped_name_not_in_the_catalog_selects_nothing_and_every_button_does_nothing()
     {
-        var f = WithProfile(5000, "Ghost Rifle");
+        // Owned and equipped, but gone from the catalog (a rifle an older build sold).
+        var f = WithProfile(5000, "Ghost Rifle", "Ghost Rifle");
         WeaponSelection shop = f.OpenShop();
 
         Assert.Null(shop.selectedWeapon);

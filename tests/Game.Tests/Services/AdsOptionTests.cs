@@ -31,7 +31,8 @@ public class AdsOptionTests
     public void A_launch_installs_the_chosen_network_before_the_services_start()
     {
         LaunchOptions options = LaunchOptions.Parse(["--ads", "fail", "--seed", "4", "--data-dir", Path.Combine(Path.GetTempPath(), "sniper-ads-" + Guid.NewGuid().ToString("N"))], out _)!;
-        var world = GameSetup.CreateWorld(options, out string? error);
+        var world = GameSetup.CreateWorld(options, out string? error, out var folderLock);
+        using var heldFolder = folderLock;
         Assert.Null(error);
         var network = Assert.IsType<HouseAdNetwork>(world.Platform.AdNetwork);
         Assert.Equal(HouseAdMode.Fail, network.Mode);
