@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """A player's session at the real window, driven with xdotool under Xvfb (run it through ci/desktop-session.sh).
 
-Launch 1 (mouse and keys, a fresh profile, 20 enemies): the briefing, GOT IT, the scope by a right-click tap
+Launch 1 (mouse and keys, a fresh profile, 10 enemies, no ads): the briefing, GOT IT, the scope by a right-click tap
 and by a hold, a wheel step, a shot, a reload, Escape to pause and Escape to resume, then shooting until the
 enemies kill the player, and RETRY with the mouse. Launch 2 (one enemy): the built-in player clears the
 mission, because a script cannot aim at a walking target, and the script clicks NEXT before it would.
@@ -86,7 +86,8 @@ class Game:
         if profile:
             open(os.path.join(self.data, "profile.json"), "w").write(profile)
         self.log_path = os.path.join(self.data, "SniperGame.log")
-        self.proc = subprocess.Popen(["dotnet", GAME, "--data-dir", self.data, "--seed", "1", *args],
+        # The session checks the controls; ads in front of the result screens would hide what it looks at.
+        self.proc = subprocess.Popen(["dotnet", GAME, "--data-dir", self.data, "--seed", "1", "--ads", "off", *args],
                                      stdout=open(os.path.join(OUT, tag + ".out"), "w"), stderr=subprocess.STDOUT)
         self.tag, self.shots = tag, 0
         deadline = time.time() + 30
@@ -174,7 +175,7 @@ SCOPE_BAR = (230, 650)        # inside the scope's black frame, clear of every H
 ZOOM_LABEL = (55, 150, 145, 190)
 AMMO_LABEL = (1180, 105, 1255, 155)
 
-g = Game("launch1", ["--scene", "Game", "--enemies", "20", "--verbose"])
+g = Game("launch1", ["--scene", "Game", "--enemies", "10", "--ads", "off", "--verbose"])
 try:
     check("the briefing comes up", g.wait_log("Mission at level 1", 20))
     time.sleep(3.5)

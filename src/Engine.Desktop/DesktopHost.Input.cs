@@ -12,9 +12,8 @@ public sealed partial class DesktopHost
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            RequestScreenshot(Path.Combine(Platform.PersistentDataPath, "Screenshots", $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        // The screenshot key is the game's own binding (see its options); F11 stays the window's.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKey();
     }
 
     private void FeedInput()
@@ -34,12 +33,19 @@ public sealed partial class DesktopHost
             _mouse.Reset();
         }
         _hadFocus = focus;
-        if (!focus) return;
+        if (!focus)
+        {
+            input.FeedHoverPosition(null);
+            return;
+        }
 
         Vector2 pos = RightHandedSpace.ScreenFromTopLeft(Raylib.GetMousePosition(), h);
+        // Buttons light up under a free pointer only: a captured cursor aims and rests nowhere.
+        input.FeedHoverPosition(CursorCaptured ? null : pos);
         _mouse.Feed(input, pos, RightHandedSpace.DeltaFromTopLeft(Raylib.GetMouseDelta()), Raylib.GetMouseWheelMove(),
             Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
-            Raylib.IsMouseButtonDown(MouseButton.Middle), CursorCaptured);
+            Raylib.IsMouseButtonDown(MouseButton.Middle), CursorCaptured,
+            Raylib.IsMouseButtonDown(MouseButton.Side), Raylib.IsMouseButtonDown(MouseButton.Extra));
 
         var keys = KeyMap.Pairs;
         for (int i = 0; i < keys.Length; i++) input.FeedKey(keys[i].Game, Raylib.IsKeyDown(keys[i].Raylib));

@@ -28,12 +28,14 @@ public sealed partial class DesktopHost : IDisposable
         if (options.RenderScale is float scale) Renderer.Resolution.Fix(scale);
         Renderer.Resolution.BudgetMs = 1000f / (options.FrameCap > 0 ? options.FrameCap : 60);
         var old = world.Platform;
-        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath);
+        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath) { AdNetwork = old.AdNetwork };
+        Platform.ShareSheet = new Engine.Platform.Share.WindowShareSheet(world);
         world.Platform = Platform;
         ScreenshotPath = options.ScreenshotPath;
         ScreenshotAfterFrames = options.ScreenshotAfterFrames > 0 ? options.ScreenshotAfterFrames
             : options.MaxFrames > 0 ? options.MaxFrames : 60;
         world.Draw = DrawFrame;
+        InitDisplay();
     }
 
     public World World { get; }
@@ -161,6 +163,7 @@ public sealed partial class DesktopHost : IDisposable
     public void RunFrame()
     {
         long start = Stopwatch.GetTimestamp();
+        ApplyPendingDisplay();
         HandleWindowKeys();
         FeedInput();
         float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime : Raylib.GetFrameTime();
@@ -197,6 +200,7 @@ public sealed partial class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Renderer.DrawFrame(w, h);
+        DrawBrightness(w, h);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(world, w, h);
         if (ScreenshotPath != null && FrameCount + 1 == ScreenshotAfterFrames) _pendingShots.Add(ScreenshotPath);
         if (_pendingShots.Count > 0) SaveScreenshots();

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Engine.Platform;
+using Engine.Platform.Ads;
+using Engine.Platform.Share;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>The platform with a window: opens web addresses in the browser, captures the screen, owns the mouse pointer.</summary>
-public sealed class DesktopPlatform : IPlatform, ICursorControl
+public sealed class DesktopPlatform : IPlatform, ICursorControl, IDisplayControl
 {
     private readonly DesktopHost _host;
 
@@ -20,6 +22,10 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
     public string Identifier { get; }
     public string PersistentDataPath { get; }
     public bool QuitRequested { get; private set; }
+    public IAdNetwork? AdNetwork { get; set; }
+
+    /// <summary>The share dialog in the window (the host puts it here).</summary>
+    public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
 
     public string Clipboard
     {
@@ -31,16 +37,42 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl
 
     public void CaptureCursor(bool captured) => _host.CaptureCursor(captured);
 
+    public void ApplyDisplay(DisplaySettings settings) => _host.RequestDisplay(settings);
+
+    public DisplaySettings CurrentDisplay => _host.CurrentDisplay;
+
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
+        if (!UrlPolicy.TryNormalize(url, out string address)) return false;
+        // On Windows the URL handler of url.dll, never shell execution of the text.
+        return OperatingSystem.IsWindows()
+            ? Open("rundll32.exe", "url.dll,FileProtocolHandler", address)
+            : Open(null, null, address);
+    }
+
+    /// <summary>The data folder only: the call takes no path, so nothing from outside can name another place.</summary>
+    public bool ShowDataFolder()
+    {
+        string folder = Path.GetFullPath(PersistentDataPath);
+        if (!Directory.Exists(folder)) return false;
+        return OperatingSystem.IsWindows() ? Open("explorer.exe", null, folder) : Open(null, null, folder);
+    }
+
+    private static bool Open(string? windowsProgram, string? windowsFirstArgument, string target)
+    {
         try
         {
-            // Never through a shell: the address is one argument to the opener and nothing else.
+            // Never through a shell and never the raw text: the checked target is one argument to the
+            // system's opener and nothing else.
             ProcessStartInfo info;
-            if (OperatingSystem.IsWindows()) info = new ProcessStartInfo(url) { UseShellExecute = true };
-            else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { url }, UseShellExecute = false };
-            else info = new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false };
+            if (OperatingSystem.IsWindows())
+            {
+                info = new ProcessStartInfo(windowsProgram ?? "explorer.exe") { UseShellExecute = false };
+                if (windowsFirstArgument != null) info.ArgumentList.Add(windowsFirstArgument);
+                info.ArgumentList.Add(target);
+            }
+            else if (OperatingSystem.IsMacOS()) info = new ProcessStartInfo("open") { ArgumentList = { target }, UseShellExecute = false };
+            else info = new ProcessStartInfo("xdg-open") { ArgumentList = { target }, UseShellExecute = false };
             using var process = Process.Start(info);
             return true;
         }

@@ -32,6 +32,24 @@ internal static class KeyMap
         list.Add((KeyboardKey.Down, Key.Down));
         list.Add((KeyboardKey.Left, Key.Left));
         list.Add((KeyboardKey.Right, Key.Right));
+        list.Add((KeyboardKey.Grave, Key.Grave));
+        list.Add((KeyboardKey.Minus, Key.Minus));
+        list.Add((KeyboardKey.Equal, Key.Equal));
+        list.Add((KeyboardKey.LeftBracket, Key.LeftBracket));
+        list.Add((KeyboardKey.RightBracket, Key.RightBracket));
+        list.Add((KeyboardKey.Backslash, Key.Backslash));
+        list.Add((KeyboardKey.Semicolon, Key.Semicolon));
+        list.Add((KeyboardKey.Apostrophe, Key.Apostrophe));
+        list.Add((KeyboardKey.Comma, Key.Comma));
+        list.Add((KeyboardKey.Period, Key.Period));
+        list.Add((KeyboardKey.Slash, Key.Slash));
+        list.Add((KeyboardKey.CapsLock, Key.CapsLock));
+        list.Add((KeyboardKey.Insert, Key.Insert));
+        list.Add((KeyboardKey.Home, Key.Home));
+        list.Add((KeyboardKey.End, Key.End));
+        list.Add((KeyboardKey.PageUp, Key.PageUp));
+        list.Add((KeyboardKey.PageDown, Key.PageDown));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Kp0 + i, Key.Keypad0 + i));
         return list.ToArray();
     }
 }

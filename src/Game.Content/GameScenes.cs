@@ -20,7 +20,10 @@ public static class GameScenes
         world.Scenes.Register(Boot, BuildBoot);
         Locations.LocationsSample.Register(world);
         Mission.GameScene.Register(world);
+        Mission.HudColoursSample.Register(world);
+        Menu.MenuScene.Register(world);
         Effects.EffectsSample.Register(world);
+        ServicesSample.Register(world);
     }
 
     /// <summary>
@@ -39,7 +42,7 @@ public static class GameScenes
         world.Scenes.Load(Boot);
     }
 
-    private const string MainMenu = "MainMenu";
+    private const string MainMenu = Menu.MenuScene.Name;
 
     private static void BuildBoot(World world) => BuildBoot(world, FirstScene(world));
 

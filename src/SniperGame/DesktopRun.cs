@@ -10,16 +10,19 @@ public static class DesktopRun
 {
     public static int Run(World world, LaunchOptions options, RunStats? stats = null)
     {
+        // The window opens as the player's display options say (the command line overriding them for the run);
+        // borderless and a fullscreen size other than the monitor's apply from the first frame on.
+        var display = Game.Options.GameOptions.For(world).Display;
         var desktop = new DesktopOptions
         {
             Title = "Sniper",
             Width = options.Width,
             Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            VSync = options.VSync,
+            Fullscreen = display.Mode == Engine.Platform.WindowMode.Fullscreen && display.FullscreenWidth == 0,
+            VSync = display.VSync,
             Msaa = options.Msaa,
-            FrameCap = options.FpsCap,
-            RenderScale = options.RenderScale,
+            FrameCap = display.FrameCap,
+            RenderScale = display.RenderScale > 0f ? display.RenderScale : null,
             HighDpi = true,
         };
         if (!DesktopHost.TryCreate(world, desktop, out var host, out var error))
@@ -28,7 +31,7 @@ public static class DesktopRun
             return 1;
         }
         if (stats != null) world.AddSystem(new FrameHooks(stats));
-        var ui = new UiRenderer(new FontLibrary(log: world.Log));
+        var ui = new UiRenderer(new FontLibrary(log: world.Log)) { Pictures = host.Renderer };
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform.Ads.House;
 
 namespace SniperGame;
 
@@ -20,12 +21,23 @@ public sealed class LaunchOptions
     public int? Enemies { get; private set; }
     public string? AudioDumpPath { get; private set; }
     public bool ShowFps { get; private set; }
-    public int FpsCap { get; private set; } = 60;
-    public bool VSync { get; private set; } = true;
+    /// <summary>A frame cap for this run (the stored option otherwise).</summary>
+    public int? FpsCap { get; private set; }
+
+    /// <summary>Vsync off for this run (the stored option otherwise).</summary>
+    public bool NoVSync { get; private set; }
+
+    /// <summary>Option overrides for this run, each "NAME=VALUE".</summary>
+    public List<string> OptionOverrides { get; } = new();
+
     /// <summary>The world's render scale; none lets it follow the frame time.</summary>
     public float? RenderScale { get; private set; } = 1f;
+
+    /// <summary>Whether --render-scale was given (it then overrides the Options screen's for the run).</summary>
+    public bool RenderScaleGiven { get; private set; }
     public bool Msaa { get; private set; }
     public bool Verbose { get; private set; }
+    public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -35,8 +47,10 @@ public sealed class LaunchOptions
           --seed N             fixes every random choice (locations, spawns, spread)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in fullscreen (F11 toggles)
-          --fps-cap N          frame rate cap, 0 for none (default 60)
+          --fps-cap N          frame rate cap, 0 for none (default: the Options screen's, 60)
           --no-vsync           do not wait for the display's refresh
+          --option NAME=VALUE  an Options-screen setting for this run only, e.g. fov=90, invert-y=on,
+                               window-mode=borderless, colour-preset=tritanopia (not stored)
           --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
                                'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
           --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
@@ -50,6 +64,7 @@ public sealed class LaunchOptions
           --enemies N          every mission brings N enemies, one a second (for measuring crowds)
           --audio-dump PATH    write the mixed sound as a WAV file
           --show-fps           show the frame-rate display (F3 toggles)
+          --ads on|off|fail    the offline ads: on (default), off (none ever ready), fail (every load fails)
           --verbose            echo the whole log to the console, spawns included
           --help               this text
         """;
@@ -80,9 +95,14 @@ public sealed class LaunchOptions
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
                     o.FpsCap = cap; break;
-                case "--no-vsync": o.VSync = false; break;
+                case "--no-vsync": o.NoVSync = true; break;
+                case "--option":
+                    string? assignment = Value();
+                    if (assignment == null || !assignment.Contains('=')) return Fail(out error, "--option needs NAME=VALUE, for example fov=90.");
+                    o.OptionOverrides.Add(assignment); break;
                 case "--render-scale":
                     string? scaleText = Value();
+                    o.RenderScaleGiven = true;
                     if (scaleText == "auto") { o.RenderScale = null; break; }
                     if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
                         return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
@@ -95,21 +115,62 @@ public sealed class LaunchOptions
                 case "--seconds":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !float.IsFinite(secs) || secs <= 0) return Fail(out error, "--seconds needs a positive number.");
                     o.Seconds = secs; break;
-                case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file path."); break;
-                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder path."); break;
+                case "--screenshot": o.ScreenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail(out error, "--screenshot needs a file path."); break;
+                case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder path."); break;
                 case "--autoplay": o.Autoplay = true; break;
-                case "--stats": o.StatsPath = Value(); if (o.StatsPath == null) return Fail(out error, "--stats needs a file path."); break;
+                case "--stats": o.StatsPath = Value(); if (string.IsNullOrWhiteSpace(o.StatsPath)) return Fail(out error, "--stats needs a file path."); break;
                 case "--enemies":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int enemies) || enemies is < 1 or > 200) return Fail(out error, "--enemies needs a whole number from 1 to 200.");
                     o.Enemies = enemies; break;
-                case "--audio-dump": o.AudioDumpPath = Value(); if (o.AudioDumpPath == null) return Fail(out error, "--audio-dump needs a file path."); break;
+                case "--audio-dump": o.AudioDumpPath = Value(); if (string.IsNullOrWhiteSpace(o.AudioDumpPath)) return Fail(out error, "--audio-dump needs a file path."); break;
                 case "--show-fps": o.ShowFps = true; break;
+                case "--ads":
+                    switch (Value())
+                    {
+                        case "on": o.Ads = HouseAdMode.On; break;
+                        case "off": o.Ads = HouseAdMode.Off; break;
+                        case "fail": o.Ads = HouseAdMode.Fail; break;
+                        default: return Fail(out error, "--ads needs on, off or fail.");
+                    }
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: return Fail(out error, $"Unknown option '{a}'.");
             }
         }
         return o;
+    }
+
+    /// <summary>
+    /// Checks the output paths before anything runs, so a run never ends with nowhere to put its results:
+    /// each file must be writable and not a folder. Returns null when all is well, else a one-line message.
+    /// </summary>
+    public string? CheckOutputPaths()
+    {
+        if (StatsPath != null && CheckWritableFile("--stats", StatsPath) is { } stats) return stats;
+        if (AudioDumpPath != null && CheckWritableFile("--audio-dump", AudioDumpPath) is { } audio) return audio;
+        if (ScreenshotPath != null && !Headless && CheckWritableFile("--screenshot", ScreenshotPath) is { } shot) return shot;
+        return null;
+    }
+
+    private static string? CheckWritableFile(string option, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"{option} names the folder '{path}'; it needs a file path.";
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null) Directory.CreateDirectory(folder);
+            bool existed = File.Exists(full);
+            // Opened without truncating, so an existing file keeps its contents until the run writes it.
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} cannot write '{path}': {e.Message}";
+        }
     }
 
     private static LaunchOptions? Fail(out string? error, string message)

@@ -7,8 +7,8 @@ namespace SniperGame;
 /// <summary>
 /// Watches every mission of a run: on each scene load it listens to that scene's mission controller and
 /// writes down how each mission ended. It only listens; it never acts on the game. It also notes the
-/// profile's level and cash at the first mission and at the end, so a run can show they rose by what
-/// the missions paid.
+/// profile's level, cash and rifles at the start and at the end, so a run can show the cash rose by what
+/// the missions paid less what the shop took.
 /// </summary>
 public sealed class MissionLog
 {
@@ -23,11 +23,33 @@ public sealed class MissionLog
 
     public List<MissionRecord> Missions { get; } = new();
 
+    /// <summary>The scene holds a mission (the menu scene does not).</summary>
+    public bool InMission => _mission != null;
+
     /// <summary>The scene's mission has ended and its result screen is up (until the next scene load).</summary>
     public bool Concluded => _mission is { missionConcluded: true };
 
-    /// <summary>The profile before the first mission (null until a scene with a profile loaded).</summary>
+    /// <summary>The profile when the first scene with one loaded (null until then).</summary>
     public (int Level, int Cash)? ProfileBefore { get; private set; }
+
+    /// <summary>The rifles the profile owned when <see cref="ProfileBefore"/> was taken.</summary>
+    public List<string> OwnedBefore { get; } = new();
+
+    /// <summary>The catalog rifles the profile owns now, in catalog order (empty without a profile or catalog).</summary>
+    public List<string> OwnedNow()
+    {
+        var owned = new List<string>();
+        if (_world.GetSingleton<Prefs>() is not { } prefs || WeaponsInfo.TryLoad(_world) is not { } catalog) return owned;
+        foreach (Weapon w in catalog.weapons)
+            if (prefs.HasWeapon(w.weaponName)) owned.Add(w.weaponName);
+        return owned;
+    }
+
+    /// <summary>The equipped rifle's name now, or null without a profile.</summary>
+    public string? EquippedNow => _world.GetSingleton<Prefs>()?.SelectedWeapon;
+
+    /// <summary>The price of a catalog rifle (0 when unknown).</summary>
+    public int PriceOf(string weaponName) => WeaponsInfo.TryLoad(_world)?.GetWeapon(weaponName)?.price ?? 0;
 
     /// <summary>The profile now, or null when there is none.</summary>
     public (int Level, int Cash)? ProfileNow =>
@@ -40,9 +62,13 @@ public sealed class MissionLog
             _mission.MissionCleared -= OnCleared;
             _mission.MissionFailed -= OnFailed;
         }
+        if (ProfileBefore == null && ProfileNow is { } first)
+        {
+            ProfileBefore = first;
+            OwnedBefore.AddRange(OwnedNow());
+        }
         _mission = _world.FindObjectOfType<LevelManager>();
         if (_mission == null) return;
-        ProfileBefore ??= ProfileNow;
         _mission.MissionCleared += OnCleared;
         _mission.MissionFailed += OnFailed;
     }

@@ -18,13 +18,21 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.CheckOutputPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"SniperGame: {pathError}");
+            return 2;
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            Console.Error.WriteLine("SniperGame: --screenshot is ignored with --headless (there is no window to capture).");
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
         // The game's code is compiled on the side while the first scene loads, not in the first fight.
         RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
             typeof(Engine.Desktop.DesktopHost), typeof(Program));
-        World world = GameSetup.CreateWorld(options, out string? setupError);
+        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock);
+        using var heldFolder = folderLock;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");

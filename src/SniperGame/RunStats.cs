@@ -8,7 +8,8 @@ namespace SniperGame;
 /// Frame times, allocations and memory of a run, collected without allocating per frame: each frame's
 /// cost goes into a preallocated buffer, and the allocation count is summed only over steady frames
 /// (not a scene-load frame and not the first seconds after one, when scenes warm their pools and caches,
-/// and not the frames after a mission ended, while its result screen is up: those are counted apart).
+/// and not the frames after a mission ended, while its result screen is up, nor the menu scene's: those
+/// are counted apart).
 /// </summary>
 public sealed class RunStats
 {
@@ -38,11 +39,25 @@ public sealed class RunStats
     private long _worstFrameBytes;
     private long _resultBytes;
     private int _resultFrames;
+    private long _menuBytes;
+    private int _menuFrames;
+    private int _menuAllocatingFrames;
+    private long _workingSetAtLoad50;
+
+    // The memory of a long run is judged against this load, when every location, pool and cache has been met.
+    private const int SettledLoad = 50;
+
+    // Memory at every 10th scene load (working set, managed heap), kept for the stats file's timeline.
+    private readonly long[] _memoryAtLoads = new long[2 * 512];
+    private int _memorySamples;
 
     public RunStats(World world, int expectedFrames)
     {
         _world = world;
         _frameMs = new float[Math.Clamp(expectedFrames + 600, 1024, 10_000_000)];
+        // Touched now, so the buffer's pages do not join the working set one by one during the run and
+        // read as growth in a long run's memory figures.
+        Array.Fill(_frameMs, -1f);
         _expectedCapacity = _frameMs.Length;
         Missions = new MissionLog(world);
     }
@@ -98,9 +113,24 @@ public sealed class RunStats
         {
             _lastLoads = loads;
             _lastLoadAt = _world.Time.UnscaledTimeAsDouble;
+            if (loads == SettledLoad) _workingSetAtLoad50 = WorkingSetBytes();
+            if (loads % 10 == 0 && _memorySamples * 2 < _memoryAtLoads.Length)
+            {
+                _memoryAtLoads[_memorySamples * 2] = WorkingSetBytes();
+                _memoryAtLoads[_memorySamples * 2 + 1] = GC.GetTotalMemory(forceFullCollection: false);
+                _memorySamples++;
+            }
             return;
         }
         if (_world.Time.UnscaledTimeAsDouble - _lastLoadAt < WarmUpSeconds || _world.Time.TimeSinceSceneLoad < WarmUpSeconds) return;
+        if (!Missions.InMission)
+        {
+            // The menu scene is not play: its frames, taps on its buttons included, are counted apart.
+            _menuFrames++;
+            _menuBytes += bytes;
+            if (bytes > 0) _menuAllocatingFrames++;
+            return;
+        }
         if (Missions.Concluded)
         {
             _resultFrames++;
@@ -155,8 +185,24 @@ public sealed class RunStats
             json.WriteNumber("worstFrameBytes", _worstFrameBytes);
             json.WriteNumber("resultScreenFrames", _resultFrames);
             json.WriteNumber("resultScreenBytes", _resultBytes);
+            json.WriteNumber("menuFrames", _menuFrames);
+            json.WriteNumber("menuBytes", _menuBytes);
+            json.WriteNumber("menuAllocatingFrames", _menuAllocatingFrames);
             json.WriteEndObject();
             json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
+            json.WriteNumber("sceneLoads", _world.Scenes.LoadCount);
+            if (_workingSetAtLoad50 > 0) json.WriteNumber("workingSetMBAtLoad50", Math.Round(_workingSetAtLoad50 / (1024.0 * 1024.0), 1));
+            // Every 10th load: [load, working set MB, managed heap MB].
+            json.WriteStartArray("memoryEvery10Loads");
+            for (int i = 0; i < _memorySamples; i++)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue((i + 1) * 10);
+                json.WriteNumberValue(Math.Round(_memoryAtLoads[i * 2] / (1024.0 * 1024.0), 1));
+                json.WriteNumberValue(Math.Round(_memoryAtLoads[i * 2 + 1] / (1024.0 * 1024.0), 1));
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
             WriteProfile(json);
             json.WriteStartArray("missions");
             foreach (var m in Missions.Missions)
@@ -208,10 +254,37 @@ public sealed class RunStats
         json.WriteNumber("levelAfter", now.Level);
         json.WriteNumber("cashBefore", before.Cash);
         json.WriteNumber("cashAfter", now.Cash);
+        long earned = 0;
+        foreach (var m in Missions.Missions)
+            if (m.Outcome == "cleared") earned += m.KillCash + m.HeadshotCash;
+        List<string> owned = Missions.OwnedNow();
+        long spent = 0;
+        json.WriteStartArray("bought");
+        foreach (string name in owned)
+        {
+            if (Missions.OwnedBefore.Contains(name)) continue;
+            json.WriteStringValue(name);
+            spent += Missions.PriceOf(name);
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("owned");
+        foreach (string name in owned) json.WriteStringValue(name);
+        json.WriteEndArray();
+        json.WriteString("equipped", Missions.EquippedNow);
+        json.WriteNumber("cashEarned", earned);
+        json.WriteNumber("cashSpent", spent);
+        // The cash at the end is the cash at the start plus what cleared missions paid less what the shop took.
+        json.WriteBoolean("cashAddsUp", before.Cash + earned - spent == now.Cash);
         json.WriteEndObject();
     }
 
     private static double Round(double ms) => Math.Round(ms, 4);
+
+    private static long WorkingSetBytes()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
+    }
 
     private static long PeakWorkingSetBytes()
     {

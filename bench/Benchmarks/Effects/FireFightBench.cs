@@ -106,7 +106,7 @@ public static class FireFightBench
         Game.Content.WorldObjects.SceneUtilities.Install(world, false);
         Engine.Samples.SampleScenes.Register(world);
         _ = new CrowdScenario(world, enemies);
-        world.Scenes.Load(GameScenes.FirstScene(world));
+        world.Scenes.Load(Game.Content.Mission.GameScene.Name);
         Game.Autoplay.AutoPlayer.AddTo(world);
         return world;
     }

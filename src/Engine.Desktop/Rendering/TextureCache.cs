@@ -37,7 +37,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var data = _world.Resources.Load<TextureData>(name);
         if (data != null) return FromData(data);
-        string? file = File.Exists(name) ? name : _world.Resources.ResolveFile(name, ".png", "");
+        string? file = _world.Resources.ResolvePictureFile(name, _world.Platform.PersistentDataPath, ".png", "");
         if (file != null)
         {
             var image = Raylib.LoadImage(file);

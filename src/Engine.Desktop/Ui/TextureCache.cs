@@ -28,8 +28,7 @@ public sealed class TextureCache : IDisposable
             _textures[name] = t;
             return t;
         }
-        string? file = world.Resources.ResolveFile(name, Extensions);
-        if (file == null && File.Exists(name)) file = name;
+        string? file = world.Resources.ResolvePictureFile(name, world.Platform.PersistentDataPath, Extensions);
         if (file != null)
         {
             t = Raylib.LoadTexture(file);

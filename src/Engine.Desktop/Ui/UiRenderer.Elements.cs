@@ -23,6 +23,14 @@ public sealed partial class UiRenderer
         }
         var at = Place(rect);
         var color = UiScreen.ToRaylib(image.DrawColor);
+        if (image.Target is { } target)
+        {
+            // Offscreen pictures are stored upside down: the source runs bottom-up (negative height).
+            if (Pictures == null || !Pictures.TryGetTexture(target, out var picture)) return;
+            var cut = new Rectangle(u0 * picture.Width, (1f - v0) * picture.Height, (u1 - u0) * picture.Width, -(v1 - v0) * picture.Height);
+            TexturedQuad(at, picture, cut, x0, y0, x1, y1, color);
+            return;
+        }
         if (string.IsNullOrEmpty(image.Sprite))
         {
             Quad(at, x0, y0, x1, y1, color);

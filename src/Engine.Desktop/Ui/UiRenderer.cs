@@ -23,6 +23,9 @@ public sealed partial class UiRenderer : IOverlayPass, IDisposable
     }
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>The world renderer whose offscreen pictures (3D previews) images may show; none shows them as nothing.</summary>
+    public Engine.Desktop.Rendering.WorldRenderer? Pictures { get; set; }
     public TextureCache Textures { get; }
 
     public void Draw(World world, int width, int height)

@@ -43,8 +43,19 @@ public sealed partial class AudioMixer
             Volatile.Write(ref _clockFrames, blockStart + frames);
         }
 
+        Limit(output);
         Clip(output);
     }
+
+    /// <summary>The one-pole low-pass coefficient for a sound at a distance; 0 when it is near enough to stay bright.</summary>
+    internal static float LowPassFor(float distance, float dullFrom)
+    {
+        if (distance <= dullFrom) return 0f;
+        float cutoff = float.Max(MinLowPassHz, MaxLowPassHz * dullFrom / distance);
+        return 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+    }
+
+    private const float MaxLowPassHz = 20000f, MinLowPassHz = 800f;
 
     /// <summary>Renders one voice into the block; false once it has ended.</summary>
     private bool RenderVoice(ref Voice v, Span<float> output, long blockStart, int frames, Quaternion inverseListener)
@@ -64,7 +75,7 @@ public sealed partial class AudioMixer
         int begin = (int)Math.Max(0, v.StartFrame - blockStart);
         int end = (int)Math.Min(frames, v.StopFrame - blockStart);
 
-        float volume = source.Mute ? 0f : source.Volume * v.VolumeScale;
+        float volume = source.Mute ? 0f : source.Volume * v.VolumeScale * _masterVolume * _groupVolumes[(int)source.Group];
         if (!source.IgnoreListenerVolume)
         {
             volume *= _listenerVolume;
@@ -83,11 +94,16 @@ public sealed partial class AudioMixer
         if (!v.Started)
         {
             v.Started = true;
+            CountStart(v.Clip!);
             v.GainLeft = left;
             v.GainRight = right;
         }
 
+        v.LowPass = source.LowPassDistance > 0f && source.SpatialBlend > 0f
+            ? LowPassFor(Vector3.Distance(source.PositionUnlocked, _listenerPosition), source.LowPassDistance)
+            : 0f;
         AudioClip clip = v.Clip!;
+        Track(clip, float.Max(left, right));
         double step = clip.SampleRate * (double)float.Max(0f, source.Pitch) / SampleRate;
         bool loop = v.IsMain && source.Loop;
         bool finished;
@@ -132,6 +148,7 @@ public sealed partial class AudioMixer
         double pos = v.Position;
         double limit = count - EndSlack;
         float gl = v.GainLeft, gr = v.GainRight;
+        float lowPass = v.LowPass, low = v.LowLeft;
         int rampEnd = Math.Min(end, begin + RampFrames);
         float dl = (left - gl) / RampFrames, dr = (right - gr) / RampFrames;
         for (int i = begin; i < end; i++)
@@ -141,6 +158,7 @@ public sealed partial class AudioMixer
                 if (!loop)
                 {
                     v.Position = pos;
+                    v.LowLeft = low;
                     return true;
                 }
 
@@ -152,6 +170,12 @@ public sealed partial class AudioMixer
             float s0 = data[i0];
             float s1 = i0 + 1 < count ? data[i0 + 1] : loop ? data[0] : s0;
             float s = s0 + (s1 - s0) * (float)(pos - i0);
+            if (lowPass > 0f)
+            {
+                low += lowPass * (s - low);
+                s = low;
+            }
+
             if (i < rampEnd)
             {
                 gl += dl;
@@ -169,6 +193,7 @@ public sealed partial class AudioMixer
         }
 
         v.Position = pos;
+        v.LowLeft = low;
         v.GainLeft = gl;
         v.GainRight = gr;
         return !loop && pos >= limit;
@@ -182,6 +207,7 @@ public sealed partial class AudioMixer
         double pos = v.Position;
         double limit = count - EndSlack;
         float gl = v.GainLeft, gr = v.GainRight;
+        float lowPass = v.LowPass, lowL = v.LowLeft, lowR = v.LowRight;
         int rampEnd = Math.Min(end, begin + RampFrames);
         float dl = (left - gl) / RampFrames, dr = (right - gr) / RampFrames;
         for (int i = begin; i < end; i++)
@@ -191,6 +217,8 @@ public sealed partial class AudioMixer
                 if (!loop)
                 {
                     v.Position = pos;
+                    v.LowLeft = lowL;
+                    v.LowRight = lowR;
                     return true;
                 }
 
@@ -204,6 +232,14 @@ public sealed partial class AudioMixer
             float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
             float sl = l0 + (data[2 * i1] - l0) * frac;
             float sr = r0 + (data[2 * i1 + 1] - r0) * frac;
+            if (lowPass > 0f)
+            {
+                lowL += lowPass * (sl - lowL);
+                lowR += lowPass * (sr - lowR);
+                sl = lowL;
+                sr = lowR;
+            }
+
             if (i < rampEnd)
             {
                 gl += dl;
@@ -221,6 +257,8 @@ public sealed partial class AudioMixer
         }
 
         v.Position = pos;
+        v.LowLeft = lowL;
+        v.LowRight = lowR;
         v.GainLeft = gl;
         v.GainRight = gr;
         return !loop && pos >= limit;

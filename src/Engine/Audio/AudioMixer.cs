@@ -29,6 +29,8 @@ public sealed partial class AudioMixer
     private long _clockFrames;
     private long _droppedVoices;
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
+    private readonly float[] _groupVolumes = [1f, 1f, 1f];
     private Vector3 _listenerPosition;
     private Quaternion _listenerRotation = Quaternion.Identity;
 
@@ -61,6 +63,19 @@ public sealed partial class AudioMixer
         get => _listenerVolume;
         set => _listenerVolume = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Master volume 0..1 over every group, the music included (the player's volume slider).</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The level 0..1 of one group under the master volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    /// <summary>Sets the level 0..1 of one group (the player's music, effects and voice sliders).</summary>
+    public void SetGroupVolume(AudioGroup group, float volume) => _groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Where the listener stands.</summary>
     public Vector3 ListenerPosition => _listenerPosition;

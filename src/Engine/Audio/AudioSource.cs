@@ -61,6 +61,9 @@ public sealed class AudioSource : Component
     /// <summary>Plays at its own volume whatever the global listener volume is (background music).</summary>
     public bool IgnoreListenerVolume { get => _source.IgnoreListenerVolume; set => _source.IgnoreListenerVolume = value; }
 
+    /// <summary>The volume group this source mixes in: effects, music or voice.</summary>
+    public AudioGroup Group { get => _source.Group; set => _source.Group = value; }
+
     /// <summary>True while a sound of this source plays or waits for its scheduled time, and it is not paused.</summary>
     public bool IsPlaying => _source.IsPlaying;
 

@@ -34,7 +34,7 @@ public sealed class AudioSystem : IWorldSystem
     }
 
     /// <summary>The software mixer every source of this world plays through.</summary>
-    public AudioMixer Mixer { get; } = new();
+    public AudioMixer Mixer { get; } = new() { LimitPeaks = true };
 
     /// <summary>The audio clock in seconds: what scheduled sounds are timed against.</summary>
     public double Clock => Mixer.Clock;
@@ -69,6 +69,9 @@ public sealed class AudioSystem : IWorldSystem
         }
 
         _capture = new WavWriter(path, AudioMixer.Channels, AudioMixer.SampleRate);
+        _capturePath = path;
+        // What the dump holds is listed beside it, clip by clip.
+        Mixer.TrackClips();
         if (_deviceDriven)
         {
             _ring = new CaptureRing(CaptureRingSamples);
@@ -90,6 +93,31 @@ public sealed class AudioSystem : IWorldSystem
         ring?.Drain(_capture);
         _capture.Dispose();
         _capture = null;
+        if (_capturePath != null) WriteClipList(_capturePath + ".clips.txt");
+        _capturePath = null;
+    }
+
+    private string? _capturePath;
+
+    // One line per clip: how often it started and the loudest it was mixed at, in dB of full scale.
+    private void WriteClipList(string path)
+    {
+        var clips = Mixer.TrackedClips();
+        var lines = new List<string>(clips.Count + 1) { "clip\tplays\tloudest dB" };
+        foreach (var (name, plays) in clips.OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            string db = plays.LoudestGain > 0f ? (20.0 * Math.Log10(plays.LoudestGain)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "silent";
+            lines.Add($"{name}\t{plays.Count}\t{db}");
+        }
+        try
+        {
+            File.WriteAllLines(path, lines);
+            _world.Log.Info($"Audio: {clips.Count} clips listed in {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Warning($"Audio: no clip list at {path}: {e.Message}");
+        }
     }
 
     /// <summary>Hands the clock to an output device, which calls <see cref="PullDevice"/> from then on.</summary>

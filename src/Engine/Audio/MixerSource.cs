@@ -86,6 +86,18 @@ public sealed class MixerSource
     /// <summary>Plays at its own volume even when the global listener volume is lowered (background music).</summary>
     public bool IgnoreListenerVolume { get; set; }
 
+    /// <summary>The volume group the source mixes in (effects unless set).</summary>
+    public AudioGroup Group { get; set; }
+
+    /// <summary>
+    /// Distance in metres beyond which a spatial sound grows duller, as air takes its highs: its brightest
+    /// frequency falls from 20 kHz in proportion to the distance (half at twice it), to no lower than
+    /// 800 Hz. 0 leaves the sound as it is.
+    /// </summary>
+    public float LowPassDistance { get => _lowPassDistance; set => _lowPassDistance = float.Max(0f, value); }
+
+    private float _lowPassDistance;
+
     /// <summary>World position of the sound, used when <see cref="SpatialBlend"/> is above 0.</summary>
     public Vector3 Position
     {

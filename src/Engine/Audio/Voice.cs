@@ -25,4 +25,9 @@ internal struct Voice
 
     public float GainLeft;
     public float GainRight;
+
+    /// <summary>One-pole low-pass coefficient of this block (0: no filter) and the filter's memory per channel.</summary>
+    public float LowPass;
+    public float LowLeft;
+    public float LowRight;
 }

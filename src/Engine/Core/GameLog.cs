@@ -15,6 +15,8 @@ public sealed partial class GameLog
     private int _next;
     private readonly Func<int> _frame;
     private TextWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
 
     public GameLog(Func<int>? frame = null, int capacity = 4096)
     {
@@ -48,18 +50,70 @@ public sealed partial class GameLog
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Also writes every record to a text file (started afresh unless appending); the previous file sink is closed.</summary>
-    public void OpenFile(string path, bool append = false)
+    /// <summary>The log file stops growing at this size (with a last line saying so); the default is 10 MB.</summary>
+    public long FileCapBytes { get; set; } = 10L * 1024 * 1024;
+
+    /// <summary>
+    /// Also writes every record to a text file (started afresh unless appending); the previous file sink is
+    /// closed. With <paramref name="keepPrevious"/> an existing file is first renamed to <c>PATH.1</c>, so
+    /// the last run's log (and its crash) survives one more start.
+    /// </summary>
+    public void OpenFile(string path, bool append = false, bool keepPrevious = false)
     {
-        _file?.Dispose();
+        CloseFile();
+        if (keepPrevious && !append && File.Exists(path))
+        {
+            try
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The old log is only a help; the new one matters more.
+                Console.Error.WriteLine($"[warn] The last run's log {path} could not be kept as {path}.1 ({e.Message}).");
+            }
+        }
         var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read);
+        _fileBytes = stream.Length;
         _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        _filePath = path;
     }
 
     public void CloseFile()
     {
-        _file?.Dispose();
+        TextWriter? file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffered bytes could not be written; there is nothing else to close.
+        }
+    }
+
+    // Logging never throws: a full disk or a vanished folder ends the file, once, and play goes on.
+    private void WriteToFile(string line)
+    {
+        if (_file is null) return;
+        try
+        {
+            long bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (_fileBytes + bytes > FileCapBytes)
+            {
+                _file.WriteLine($"[warn] The log reached {FileCapBytes / (1024 * 1024)} MB; later records are not written to this file.");
+                CloseFile();
+                return;
+            }
+            _file.WriteLine(line);
+            _fileBytes += bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFile();
+            Console.Error.WriteLine($"[warn] The log file {_filePath} could not be written ({e.Message}); later records go to the console only.");
+        }
     }
 
     public void Write(LogLevel level, string message)
@@ -77,7 +131,7 @@ public sealed partial class GameLog
         }
         string line = $"[{LevelTag(level)}] {plain}";
         if (EchoToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);
-        _file?.WriteLine(line);
+        WriteToFile(line);
         Written?.Invoke(entry);
     }
 

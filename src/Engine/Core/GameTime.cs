@@ -43,6 +43,12 @@ public sealed class GameTime
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>
+    /// The application is behind something of the operating system's (a full-screen ad): game time is held
+    /// whatever the scale, as a phone holds a game in the background. Real time goes on.
+    /// </summary>
+    public bool ApplicationPaused { get; set; }
+
     /// <summary>Length of one fixed (physics) step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -66,8 +72,8 @@ public sealed class GameTime
         RealTimeAsDouble += realDelta;
         _unscaledDeltaTime = realDelta;
         UnscaledTimeAsDouble += _unscaledDeltaTime;
-        // The cap protects game time and physics only.
-        _deltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        // The cap protects game time and physics only; a full-screen ad in front holds game time.
+        _deltaTime = ApplicationPaused ? 0f : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         TimeAsDouble += _deltaTime;
         FixedAccumulator += _deltaTime;
         SmoothDeltaTime = FrameCount == 1 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * 0.2f;

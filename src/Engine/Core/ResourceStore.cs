@@ -54,6 +54,28 @@ public sealed class ResourceStore
         return null;
     }
 
+    /// <summary>
+    /// The file for a picture name: a resource path below the content folders, or else a file inside the
+    /// player's data folder (a saved screenshot), named by its path or a "file://" address. Any other
+    /// absolute path is refused, so designer data or a stored name cannot read arbitrary files.
+    /// </summary>
+    public string? ResolvePictureFile(string name, string? dataFolder, params string[] extensions)
+    {
+        if (ResolveFile(name, extensions) is { } resource) return resource;
+        if (dataFolder == null || string.IsNullOrEmpty(name)) return null;
+        string path = name;
+        if (name.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!Uri.TryCreate(name, UriKind.Absolute, out var uri) || !uri.IsFile) return null;
+            path = uri.LocalPath;
+        }
+        if (!Path.IsPathRooted(path)) return null;
+        string full = Path.GetFullPath(path);
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)) + Path.DirectorySeparatorChar;
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return full.StartsWith(root, comparison) && File.Exists(full) ? full : null;
+    }
+
     /// <summary>Text of a resource file (".json", ".txt" or no extension), or none when it is missing.</summary>
     public string? LoadText(string path)
     {

@@ -78,6 +78,19 @@ public sealed partial class World
     internal void ReportException(Exception e, Component? where)
     {
         if (RethrowExceptions) throw new ComponentException(where, e);
-        Log.Error($"{(where != null ? where.ToString() + ": " : "")}{e}");
+        string place = where != null ? where.ToString() + ": " : "";
+        // A fault in a per-frame hook repeats 60 times a second: the first few go to the log in full, then
+        // only a count now and then, so one bug cannot fill the disk or bury what happened before it.
+        string key = place + e.GetType().FullName + ": " + e.Message;
+        if (_exceptionRepeats.Count >= 1024) _exceptionRepeats.Clear();
+        _exceptionRepeats.TryGetValue(key, out int seen);
+        _exceptionRepeats[key] = ++seen;
+        if (seen <= FullExceptionReports)
+            Log.Error($"{place}{e}");
+        else if (seen == FullExceptionReports + 1 || seen % 1000 == 0)
+            Log.Error($"{key} (happened {seen} times; repeats are counted, not written out)");
     }
+
+    private const int FullExceptionReports = 3;
+    private readonly Dictionary<string, int> _exceptionRepeats = new(StringComparer.Ordinal);
 }

@@ -53,6 +53,18 @@ public sealed partial class InputState
     public void FeedMouseWheel(float steps) => _pendingWheel += steps;
 
     private Vector2? _pendingPosition;
+    private Vector2? _pendingHover;
+    private bool _hoverFed;
+
+    /// <summary>
+    /// Where a free pointer rests over the window (pixels from the bottom-left corner), or none when there is
+    /// no free pointer (no mouse, the cursor captured for aiming, the window without focus).
+    /// </summary>
+    public void FeedHoverPosition(Vector2? position)
+    {
+        _pendingHover = position;
+        _hoverFed = true;
+    }
 
     /// <summary>Turns the events fed since the last frame into this frame's state.</summary>
     public void Latch()
@@ -63,6 +75,11 @@ public sealed partial class InputState
         {
             MousePosition = _pendingPosition.Value;
             _pendingPosition = null;
+        }
+        if (_hoverFed)
+        {
+            HoverPosition = _pendingHover;
+            _hoverFed = false;
         }
         MouseDelta = _pendingMouseDelta;
         _pendingMouseDelta = Vector2.Zero;

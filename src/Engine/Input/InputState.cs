@@ -10,7 +10,8 @@ namespace Engine.Input;
 public sealed partial class InputState
 {
     private const int MaxTouches = 10;
-    private const int MouseButtons = 3;
+    /// <summary>Left, right, middle and the two side buttons.</summary>
+    public const int MouseButtons = 5;
 
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private int _touchCount;
@@ -60,6 +61,9 @@ public sealed partial class InputState
 
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Where a free mouse pointer rests, for hover effects; none headless or while the cursor is captured.</summary>
+    public Vector2? HoverPosition { get; private set; }
 
     /// <summary>Pointer movement this frame in pixels (also while the cursor is captured).</summary>
     public Vector2 MouseDelta { get; private set; }

@@ -17,7 +17,8 @@ public sealed class MouseFeed
     private Vector2 _lastTouch;
 
     /// <summary>Feeds one frame's mouse state; <paramref name="position"/> is in pixels from the bottom-left corner.</summary>
-    public void Feed(InputState input, Vector2 position, Vector2 delta, float wheel, bool left, bool right, bool middle, bool cursorCaptured)
+    public void Feed(InputState input, Vector2 position, Vector2 delta, float wheel, bool left, bool right, bool middle, bool cursorCaptured,
+        bool side = false, bool extra = false)
     {
         input.FeedMousePosition(position);
         input.FeedMouseDelta(delta);
@@ -25,6 +26,8 @@ public sealed class MouseFeed
         input.FeedMouseButton(0, left);
         input.FeedMouseButton(1, right);
         input.FeedMouseButton(2, middle);
+        input.FeedMouseButton(3, side);
+        input.FeedMouseButton(4, extra);
 
         bool finger = left && !cursorCaptured;
         if (finger && !_touchDown) input.FeedTouchDown(Finger, position);

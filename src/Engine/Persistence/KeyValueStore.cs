@@ -5,7 +5,7 @@ namespace Engine.Persistence;
 /// </summary>
 /// <remarks>
 /// Every change is saved at once by an atomic replace, so a crash leaves either the old or the new file,
-/// never half of one. Reading a key as a different type than it was stored with returns the caller's
+/// never half of one; changes that belong together are made in a <see cref="BeginBatch"/> and saved as one. Reading a key as a different type than it was stored with returns the caller's
 /// default (a float stays a float; it is never truncated into an int), and writing a key with another
 /// type replaces the old value. Setting a key to the value it already holds does not touch the disk.
 /// Faults never reach the game: a damaged file is set aside and the store starts empty; a folder that
@@ -20,6 +20,8 @@ public sealed partial class KeyValueStore
     private readonly StoreFile? _file;
     private readonly List<string> _pendingWarnings = new();
     private Action<string>? _warningSink;
+    private int _batchDepth;
+    private bool _batchChanged;
 
     private KeyValueStore(Dictionary<string, StoredValue> values, StoreFile? file, Action<string>? warningSink)
     {
@@ -73,6 +75,61 @@ public sealed partial class KeyValueStore
 
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
+
+    /// <summary>Every key held, in no particular order (a copy).</summary>
+    public string[] Keys
+    {
+        get
+        {
+            var keys = new string[_values.Count];
+            _values.Keys.CopyTo(keys, 0);
+            return keys;
+        }
+    }
+
+    /// <summary>
+    /// Starts changes that must reach the disk together (the level and the cash of a cleared mission):
+    /// nothing is saved until the batch is disposed, and then everything in one atomic replace. Batches nest.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>An open batch of changes; disposing it saves them at once.</summary>
+    public readonly struct Batch : IDisposable
+    {
+        private readonly KeyValueStore? _store;
+
+        internal Batch(KeyValueStore store) => _store = store;
+
+        /// <summary>Ends the batch; the outermost one saves what changed.</summary>
+        public void Dispose() => _store?.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (_batchDepth == 0 || --_batchDepth > 0 || !_batchChanged)
+            return;
+        _batchChanged = false;
+        _file?.Save(_values);
+    }
+
+    /// <summary>
+    /// Keeps a copy of the profile file exactly as it was read (as <c>profile.json.corrupt-TIME</c>) when
+    /// a value in it cannot be used, so removing that value loses nothing. Returns the copy's path, or null.
+    /// </summary>
+    public string? KeepCopyOfLoadedFile(string reason)
+    {
+        string? copy = _file?.KeepCopyOfLoaded();
+        if (copy is not null)
+            Warn($"Profile {_file!.Path} {reason}; the file as it was is kept as {copy}.");
+        return copy;
+    }
+
+    /// <summary>Removes temporary files that a killed run left beside the profile; call only while holding the data folder's lock.</summary>
+    public void RemoveLeftoverTemporaryFiles() => _file?.RemoveLeftoverTemporaryFiles();
 
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or not an integer.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -130,7 +187,13 @@ public sealed partial class KeyValueStore
         Save();
     }
 
-    private void Save() => _file?.Save(_values);
+    private void Save()
+    {
+        if (_batchDepth > 0)
+            _batchChanged = true;
+        else
+            _file?.Save(_values);
+    }
 
     private void Warn(string message)
     {

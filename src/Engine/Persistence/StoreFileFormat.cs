@@ -17,6 +17,23 @@ internal static class StoreFileFormat
     /// <summary>Reads a whole file's bytes; throws <see cref="FormatException"/> naming the first fault.</summary>
     public static Dictionary<string, StoredValue> Parse(ReadOnlySpan<byte> utf8)
     {
+        // Editors on some systems start a UTF-8 file with a byte-order mark; it is not part of the JSON.
+        if (utf8.StartsWith("\uFEFF"u8))
+            utf8 = utf8[3..];
+        try
+        {
+            return ParseDocument(utf8);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader decodes names and strings lazily: bytes that are not UTF-8, or an escaped half of a
+            // surrogate pair, only show up here.
+            throw new FormatException("a name or text is not valid Unicode (" + e.Message + ")", e);
+        }
+    }
+
+    private static Dictionary<string, StoredValue> ParseDocument(ReadOnlySpan<byte> utf8)
+    {
         JsonDocument document;
         try
         {

@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Number of enabled colliders.</summary>
     public int ColliderCount => _slotCount - _freeSlots.Count;
 
+    /// <summary>Entries of the broad phase: proxies of the moving tree plus live leaves of the level tree (one per enabled collider).</summary>
+    public int BroadphaseEntryCount => _tree.ProxyCount + _static.LiveCount;
+
     internal ref readonly WorldShape ShapeOf(int slot) => ref _slots[slot].Shape;
 
     internal StaticTree StaticTree => _static;
@@ -134,7 +137,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         ref ColliderSlot s = ref _slots[slot];
         if (s.StaticLeaf >= 0) _static.Kill(s.StaticLeaf);
         else _tree.DestroyProxy(s.Proxy);
+        // A free slot is in neither tree: a zeroed slot would read as static leaf 0 and get a proxy
+        // of its own at the next rebuild, one that nothing ever destroys.
         s = default;
+        s.Proxy = -1;
+        s.StaticLeaf = -1;
         _freeSlots.Push(slot);
         c.Slot = -1;
         if (c.IsTrigger) _triggers.RemoveSame(c);
@@ -200,7 +207,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             ref ColliderSlot s = ref _slots[i];
             if (IsStaticCandidate(s)) count++;
-            else if (s.StaticLeaf >= 0)
+            else if (s.StaticLeaf >= 0 && s.Collider != null)
             {
                 // Still in the old static tree but no longer level geometry (it got a body).
                 s.StaticLeaf = -1;

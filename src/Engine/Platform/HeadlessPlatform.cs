@@ -1,3 +1,6 @@
+using Engine.Platform.Ads;
+using Engine.Platform.Share;
+
 namespace Engine.Platform;
 
 /// <summary>The platform without a window: records what the game asked for, so tests can check it.</summary>
@@ -11,6 +14,17 @@ public sealed class HeadlessPlatform : IPlatform
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "SniperGame");
     public bool QuitRequested { get; private set; }
     public string Clipboard { get; set; } = "";
+    public IAdNetwork? AdNetwork { get; set; }
+    public IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
+
+    /// <summary>How many times the data folder was asked to be shown.</summary>
+    public int DataFolderShown { get; private set; }
+
+    public bool ShowDataFolder()
+    {
+        DataFolderShown++;
+        return true;
+    }
 
     /// <summary>Addresses the game opened, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
@@ -20,8 +34,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
-        _openedUrls.Add(url);
+        if (!UrlPolicy.TryNormalize(url, out string address)) return false;
+        _openedUrls.Add(address);
         return true;
     }
 

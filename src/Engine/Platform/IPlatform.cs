@@ -1,3 +1,6 @@
+using Engine.Platform.Ads;
+using Engine.Platform.Share;
+
 namespace Engine.Platform;
 
 /// <summary>What the game asks of the operating system; the desktop backend and the headless host answer it.</summary>
@@ -26,4 +29,13 @@ public interface IPlatform
 
     /// <summary>Text on the system clipboard.</summary>
     string Clipboard { get; set; }
+
+    /// <summary>Opens the player's data folder (and only that folder) in the file manager; false when it cannot.</summary>
+    bool ShowDataFolder();
+
+    /// <summary>The advertising network; null when the game runs without one.</summary>
+    IAdNetwork? AdNetwork { get; set; }
+
+    /// <summary>The share sheet that shares text and pictures with other applications.</summary>
+    IShareSheet ShareSheet { get; set; }
 }

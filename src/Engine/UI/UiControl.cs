@@ -27,6 +27,9 @@ public abstract class UiControl : Component
     /// <summary>Whether a pointer is holding the control down.</summary>
     public bool IsPressed => PressedBy >= 0;
 
+    /// <summary>Whether a free mouse pointer rests over the control.</summary>
+    public bool IsHovered { get; private set; }
+
     /// <summary>The id of the pointer holding the control, or -1.</summary>
     public int PressedBy { get; private set; } = -1;
 
@@ -34,6 +37,7 @@ public abstract class UiControl : Component
     public UiGraphic? TargetGraphic { get; set; }
 
     public UiColor NormalTint { get; set; } = UiColor.White;
+    public UiColor HoverTint { get; set; } = new(1.15f, 1.15f, 1.15f);
     public UiColor PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public UiColor DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
@@ -48,6 +52,14 @@ public abstract class UiControl : Component
     protected internal override void OnDisable()
     {
         PressedBy = -1;
+        IsHovered = false;
+        RefreshTint();
+    }
+
+    internal void SetHovered(bool hovered)
+    {
+        if (IsHovered == hovered) return;
+        IsHovered = hovered;
         RefreshTint();
     }
 
@@ -80,7 +92,7 @@ public abstract class UiControl : Component
     protected virtual void OnClick(UiPointer p) { }
 
     /// <summary>The tint for the current state, which a control drawing itself applies to its parts.</summary>
-    public UiColor CurrentTint => !_interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    public UiColor CurrentTint => !_interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
     private void RefreshTint()
     {

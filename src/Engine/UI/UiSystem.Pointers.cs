@@ -19,6 +19,7 @@ public sealed partial class UiSystem
     private const int KeptPointers = 10;
     private readonly List<PointerState> _pointers = MakePointers();
     private int _frame;
+    private UiControl? _hovered;
 
     private static List<PointerState> MakePointers()
     {
@@ -84,6 +85,7 @@ public sealed partial class UiSystem
                     break;
             }
         }
+        RouteHover(input.HoverPosition);
         // A finger that vanished without an end (focus lost) lets go of its control without a click.
         for (int i = 0; i < _pointers.Count; i++)
         {
@@ -92,6 +94,17 @@ public sealed partial class UiSystem
             Release(s, new UiPointer(s.Id, default), null);
             s.InUse = false;
         }
+    }
+
+    /// <summary>The control a free mouse pointer rests over lights up; only one at a time.</summary>
+    private void RouteHover(System.Numerics.Vector2? position)
+    {
+        UiControl? over = null;
+        if (position is { } p && HitTest(p) is { } hit) over = ControlOf(hit);
+        if (over == _hovered) return;
+        if (_hovered is { IsDestroyed: false }) _hovered.SetHovered(false);
+        _hovered = over;
+        over?.SetHovered(true);
     }
 
     private static void Release(PointerState state, UiPointer pointer, UiRect? hit)
@@ -105,6 +118,7 @@ public sealed partial class UiSystem
 
     private void ClearPointers()
     {
+        _hovered = null;
         for (int i = 0; i < _pointers.Count; i++)
         {
             _pointers[i].Pressed = null;

@@ -31,6 +31,11 @@ internal sealed class CombatKit
 
     public Material FlashMaterial { get; } = new("Muzzle flash", new Color(1f, 0.86f, 0.45f)) { Unlit = true, Fog = false };
 
+    /// <summary>The shape over the head of an enemy who has the player spotted: an upright diamond, seen the same from every side.</summary>
+    public Mesh AwareMesh { get; } = Diamond(0.11f, 0.2f);
+
+    public Material AwareMaterial { get; } = new("Spotted you", new Color(1f, 0.32f, 0.08f)) { Unlit = true, Fog = false };
+
     public static readonly Color TracerStart = new(1f, 0.92f, 0.6f, 0.95f);
     public static readonly Color TracerEnd = new(1f, 0.8f, 0.4f, 0.35f);
 
@@ -45,6 +50,29 @@ internal sealed class CombatKit
         var rifle = DroppedRifleTemplate(parts);
         world.Resources.Register(DroppedRiflePath, rifle);
         return new CombatKit(gunshot, headHit, cries, rifle);
+    }
+
+    // Eight faces, each drawn from both sides so its winding does not matter.
+    private static Mesh Diamond(float halfWidth, float halfHeight)
+    {
+        var b = new MeshBuilder();
+        Vector3 top = new(0f, halfHeight, 0f), bottom = new(0f, -halfHeight, 0f);
+        Vector3[] ring = [new(halfWidth, 0f, 0f), new(0f, 0f, halfWidth), new(-halfWidth, 0f, 0f), new(0f, 0f, -halfWidth)];
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 a = ring[i], c = ring[(i + 1) % 4];
+            Face(b, top, a, c);
+            Face(b, bottom, c, a);
+        }
+        return b.ToMesh("Spotted diamond");
+    }
+
+    private static void Face(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r)
+    {
+        Vector3 n = Vector3.Normalize(Vector3.Cross(q - p, r - p));
+        int i0 = b.AddVertex(p, n, Vector2.Zero), i1 = b.AddVertex(q, n, Vector2.Zero), i2 = b.AddVertex(r, n, Vector2.Zero);
+        b.AddTriangle(i0, i1, i2);
+        b.AddTriangle(i0, i2, i1);
     }
 
     // The rifle a limp enemy lets go of: it falls and lies where it lands, as a pickup that goes after a while.

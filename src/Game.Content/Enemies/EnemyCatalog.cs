@@ -6,8 +6,8 @@ namespace Game.Content.Enemies;
 /// <summary>The enemy and civilian templates registered in one world, with the mission's enemy mix.</summary>
 public sealed class EnemyCatalog
 {
-    /// <summary>Longest pause between two spawns, at level 1, in seconds.</summary>
-    public const float MaxSpawnDelay = 12f;
+    /// <summary>Longest pause between two spawns, at level 1, in seconds: early missions keep moving.</summary>
+    public const float MaxSpawnDelay = 8f;
 
     /// <summary>Shortest pause between two spawns, from <see cref="MinSpawnDelayAtLevel"/> on.</summary>
     public const float MinSpawnDelay = 5f;

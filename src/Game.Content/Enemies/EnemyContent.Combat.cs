@@ -17,9 +17,9 @@ public static partial class EnemyContent
         float HitPoints, float Damage, float Inaccuracy, float FireRate, int BurstShots, int RandomShots,
         bool Ragdoll, float SloMoDeathChance, float SloMoHeadshotChance);
 
-    private static readonly Gun RiflemanGun = new(100f, 8f, 1.1f, 0.15f, 2, 1, false, 0.12f, 0.35f);
-    private static readonly Gun HeavyGun = new(220f, 12f, 0.9f, 0.12f, 3, 2, false, 0.15f, 0.4f);
-    private static readonly Gun ScoutGun = new(70f, 6f, 0.75f, 0.2f, 1, 1, true, 0.12f, 0.35f);
+    private static readonly Gun RiflemanGun = new(100f, 8f, 0.95f, 0.15f, 2, 1, false, 0.12f, 0.35f);
+    private static readonly Gun HeavyGun = new(220f, 12f, 0.8f, 0.12f, 3, 2, false, 0.15f, 0.4f);
+    private static readonly Gun ScoutGun = new(70f, 6f, 0.65f, 0.2f, 1, 1, true, 0.12f, 0.35f);
 
     /// <summary>Damage factor of a head hit: enough that one rifle shot to the head kills even the heavy.</summary>
     public const float HeadMultiplier = 4f;
@@ -84,6 +84,13 @@ public static partial class EnemyContent
             light.Enabled = false;
             attack.muzzleLight = light;
         }
+        var spotted = world.CreateObject("Spotted Marker", root.Transform).At(new Vector3(0f, 2.25f * scale, 0f));
+        var aware = root.AddComponent<AwarenessMarker>();
+        aware.AIComponent = ai;
+        aware.marker = spotted.AddComponent<MeshRenderer>().Set(kit.AwareMesh, kit.AwareMaterial);
+        aware.marker.Enabled = false;
+        aware.head = model.FindDeep(HumanoidParts.Skull);
+        aware.sightMask = Game.Content.Player.RifleBuilder.BulletMask;
         var tracer = world.CreateObject("Tracer", root.Transform).AddComponent<LineRenderer>();
         tracer.StartWidth = 0.035f;
         tracer.EndWidth = 0.015f;
@@ -122,6 +129,8 @@ public static partial class EnemyContent
         source.MaxDistance = 400f;
         source.Rolloff = AudioRolloff.Logarithmic;
         source.DopplerLevel = 0f;
+        // A far shot is a dull crack: its highs fade beyond 30 m.
+        source.Source.LowPassDistance = 30f;
     }
 
     // What is left of an enemy: its body without colliders, falling by one of two death clips, removed after a while.

@@ -62,11 +62,13 @@ public static partial class EnemyContent
         var scout = EnemyTemplate("Scout", parts, motion, steps, scoutLook, scoutTuning, scoutGun, kit, null);
         var civilian = CivilianTemplate(parts, motion);
 
+        // Measured with the built-in player (the difficulty benchmark): one more enemy about every level up
+        // to level 10 (2, 4, 5, 7, 8, 10, 11, 12, 12, 13), the heavies all in by level 6, the scouts by 8.
         var kinds = new[]
         {
-            new EnemyKind(RiflemanPath, rifleman, riflemanGun.HitPoints, riflemanGun.Damage, MinCount: 2, MaxCount: 6, MaxCountAtLevel: 8),
-            new EnemyKind(HeavyPath, heavy, heavyGun.HitPoints, heavyGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 10),
-            new EnemyKind(ScoutPath, scout, scoutGun.HitPoints, scoutGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 7),
+            new EnemyKind(RiflemanPath, rifleman, riflemanGun.HitPoints, riflemanGun.Damage, MinCount: 2, MaxCount: 7, MaxCountAtLevel: 10),
+            new EnemyKind(HeavyPath, heavy, heavyGun.HitPoints, heavyGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 6),
+            new EnemyKind(ScoutPath, scout, scoutGun.HitPoints, scoutGun.Damage, MinCount: 0, MaxCount: 3, MaxCountAtLevel: 8),
         };
         foreach (var kind in kinds) world.Resources.Register(kind.Path, kind.Template);
         world.Resources.Register(CivilianPath, civilian);
@@ -111,10 +113,26 @@ public static partial class EnemyContent
         ai.eyeHeight = 1.6f * tuning.Scale;
         ai.footSteps = steps;
         ai.footStepVol = 0.6f;
+        ai.footstepsFx = HearStepsFromThePerch(ai.footstepsFx ?? root.AddComponent<AudioSource>(), ai.footStepVol);
         ai.walkOnPatrol = true;
         Arm(world, root, body, ai, tuning.Scale, gun, kit, deadBody);
         return root;
     });
+
+    // The AI makes its footstep voice carry 10 m, which no perch is that close to: an enemy walking below
+    // the perch (15-40 m from the player's ear) is heard, dull and quiet, and one across the field is not.
+    private static AudioSource HearStepsFromThePerch(AudioSource steps, float volume)
+    {
+        steps.Volume = volume;
+        steps.SpatialBlend = 1f;
+        steps.DopplerLevel = 0f;
+        steps.BypassEffects = steps.BypassListenerEffects = steps.BypassReverbZones = true;
+        steps.MinDistance = 4f;
+        steps.MaxDistance = 45f;
+        steps.Rolloff = AudioRolloff.Linear;
+        steps.Source.LowPassDistance = 12f;
+        return steps;
+    }
 
     private static Color C(float r, float g, float b) => new(r, g, b);
 

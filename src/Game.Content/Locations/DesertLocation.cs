@@ -88,12 +88,16 @@ public static partial class DesertLocation
     /// <summary>A timber tower with a sandbagged platform and a tin roof; the perch one carries the spawn point.</summary>
     private static Transform Watchtower(LocationKit kit, Transform g, Vector3 at, float height, bool perch)
     {
+        // The perch's roof sits high and its sandbags low, so neither frames more than a sliver of the
+        // player's view, even looking up or down to the limits.
+        float roofRise = perch ? 5.4f : 3f;
+        int bagLayers = perch ? 1 : 2;
         for (int i = 0; i < 4; i++)
         {
             float x = (i & 1) == 0 ? -2f : 2f, z = (i & 2) == 0 ? -2f : 2f;
             kit.Beam("Tower Leg", at + new Vector3(x * 1.3f, 0f, z * 1.3f), at + new Vector3(x, height, z), 0.3f, 0.3f, Plank, "Wood", g);
             // Thin roof posts keep the corners of the view open.
-            kit.Beam("Roof Post", at + new Vector3(x * 1.3f, height, z * 1.3f), at + new Vector3(x * 1.3f, height + 3f, z * 1.3f), 0.1f, 0.1f, Plank, "Wood", g);
+            kit.Beam("Roof Post", at + new Vector3(x * 1.3f, height, z * 1.3f), at + new Vector3(x * 1.3f, height + roofRise, z * 1.3f), 0.1f, 0.1f, Plank, "Wood", g);
         }
         for (int side = 0; side < 4; side++)
         {
@@ -104,11 +108,11 @@ public static partial class DesertLocation
         }
         kit.Nav.AddObstacleBox(g.TransformPoint(at + new Vector3(0f, height * 0.5f, 0f)), new Vector3(2.7f, height * 0.5f, 2.7f), g.Rotation);
         kit.Box("Tower Platform", at + new Vector3(0f, height - 0.3f, 0f), new Vector3(5.4f, 0.3f, 5.4f), Plank, "Wood", nav: NavRole.None, parent: g);
-        // Two layers of sandbags on three sides, low enough to aim over; the back is left open for the ladder.
-        LocationProps.Sandbags(kit, g, at + new Vector3(-2.4f, height, 2.45f), at + new Vector3(2.4f, height, 2.45f), 2);
-        LocationProps.Sandbags(kit, g, at + new Vector3(-2.45f, height, -2.2f), at + new Vector3(-2.45f, height, 2.2f), 2);
-        LocationProps.Sandbags(kit, g, at + new Vector3(2.45f, height, -2.2f), at + new Vector3(2.45f, height, 2.2f), 2);
-        kit.Box("Tower Roof", at + new Vector3(0f, height + 3f, 0f), new Vector3(6f, 0.15f, 6f), new Color(0.55f, 0.55f, 0.52f), "Metal", nav: NavRole.None, parent: g);
+        // Sandbags on three sides, low enough to aim over; the back is left open for the ladder.
+        LocationProps.Sandbags(kit, g, at + new Vector3(-2.4f, height, perch ? 2.6f : 2.45f), at + new Vector3(2.4f, height, perch ? 2.6f : 2.45f), bagLayers);
+        LocationProps.Sandbags(kit, g, at + new Vector3(-2.45f, height, -2.2f), at + new Vector3(-2.45f, height, 2.2f), bagLayers);
+        LocationProps.Sandbags(kit, g, at + new Vector3(2.45f, height, -2.2f), at + new Vector3(2.45f, height, 2.2f), bagLayers);
+        kit.Box("Tower Roof", at + new Vector3(0f, height + roofRise, 0f), new Vector3(6f, 0.15f, 6f), new Color(0.55f, 0.55f, 0.52f), "Metal", nav: NavRole.None, parent: g);
         kit.Beam("Ladder", at + new Vector3(0f, 0f, -4.2f), at + new Vector3(0f, height, -2.7f), 0.7f, 0.1f, Plank * 0.8f, "Wood", g);
         return perch ? kit.SpawnPoint(at + new Vector3(0f, height, 0f), 0f) : g;
     }

@@ -95,19 +95,22 @@ public static partial class VillageLocation
         kit.Box("Tower", new Vector3(0f, 0f, 0f), new Vector3(6f, Floor, 6f), stone * 0.95f, "Stone", parent: g);
         kit.Box("Tower Cornice", new Vector3(0f, Floor - 0.4f, 0f), new Vector3(6.6f, 0.4f, 6.6f), stone * 0.8f, "Stone", nav: NavRole.None, parent: g);
         kit.Box("Clock Face", new Vector3(0f, Floor - 3.5f, 3.02f), new Vector3(1.8f, 1.8f, 0.05f), new Color(0.92f, 0.9f, 0.82f), "Stone", nav: NavRole.None, parent: g);
+        // A tall, open belfry on slim pillars, the player in its middle: the pillars and the ceiling under the
+        // spire stay at the edges of the view wherever it turns.
+        const float Opening = 6.4f;
         for (int i = 0; i < 4; i++)
         {
-            float x = (i & 1) == 0 ? -2.7f : 2.7f, z = (i & 2) == 0 ? -2.7f : 2.7f;
-            kit.Box("Belfry Pillar", new Vector3(x, Floor, z), new Vector3(0.6f, 3.4f, 0.6f), stone, "Stone", nav: NavRole.None, parent: g);
+            float x = (i & 1) == 0 ? -2.89f : 2.89f, z = (i & 2) == 0 ? -2.89f : 2.89f;
+            kit.Box("Belfry Pillar", new Vector3(x, Floor, z), new Vector3(0.2f, Opening, 0.2f), stone, "Stone", nav: NavRole.None, parent: g);
         }
         kit.Box("Belfry Sill", new Vector3(0f, Floor, -2.85f), new Vector3(6f, 0.9f, 0.3f), stone, "Stone", nav: NavRole.None, parent: g);
-        kit.Box("Belfry Lintel", new Vector3(0f, Floor + 3.4f, 0f), new Vector3(6.4f, 0.5f, 6.4f), stone * 0.85f, "Stone", nav: NavRole.None, parent: g);
-        kit.MeshProp("Spire", LocationMeshes.Cone(4.4f, 7f, 4, new Color(0.34f, 0.35f, 0.4f), new Color(0.42f, 0.43f, 0.48f)), new Vector3(0f, Floor + 3.9f, 0f), 45f, "Stone", parent: g);
-        kit.Box("Bell", new Vector3(0f, Floor + 2.2f, -1.2f), new Vector3(0.9f, 1f, 0.9f), new Color(0.55f, 0.45f, 0.2f), "Metal", nav: NavRole.None, parent: g);
+        kit.Box("Belfry Lintel", new Vector3(0f, Floor + Opening, 0f), new Vector3(6.4f, 0.5f, 6.4f), stone * 0.85f, "Stone", nav: NavRole.None, parent: g);
+        kit.MeshProp("Spire", LocationMeshes.Cone(4.4f, 7f, 4, new Color(0.34f, 0.35f, 0.4f), new Color(0.42f, 0.43f, 0.48f)), new Vector3(0f, Floor + Opening + 0.5f, 0f), 45f, "Stone", parent: g);
+        kit.Box("Bell", new Vector3(0f, Floor + Opening - 1.4f, -1.6f), new Vector3(0.9f, 1f, 0.9f), new Color(0.55f, 0.45f, 0.2f), "Metal", nav: NavRole.None, parent: g);
         // Graves and a yew by the church, below the tower.
         for (int i = 0; i < 8; i++)
             kit.Box("Gravestone", new Vector3(-12f + (i % 4) * 2.2f, 0f, -6f - (i / 4) * 3f), new Vector3(0.7f, 0.9f, 0.2f), FieldStone, "Stone", parent: g);
         LocationProps.Fir(kit, g, new Vector3(10f, 0f, -4f), 9f, 3);
-        return kit.SpawnPoint(new Vector3(0f, Floor, 1.5f), 0f);
+        return kit.SpawnPoint(new Vector3(0f, Floor, 1f), 0f);
     }
 }

@@ -36,7 +36,9 @@ public static class GameScene
         {
             var layout = build(w, locations.Transform);
             StaticBatcher.Combine(w, layout.Root);
-            layout.Root.GameObject.AddComponent<LocationSetup>().layout = layout;
+            var setup = layout.Root.GameObject.AddComponent<LocationSetup>();
+            setup.layout = layout;
+            setup.ambience = AmbienceSounds.AddTo(w, layout);
             AddCivilian(w, layout);
         }
 
@@ -44,6 +46,7 @@ public static class GameScene
 
         var gameUi = w.Instantiate(w.Resources.Load<Template>(PlayerContent.GameUiPath)!);
         var (_, indicators) = HudBuilder.Build(w, gameUi);
+        DamageIndicatorBuilder.Build(w, gameUi);
 
         var mission = w.CreateObject("LevelManager").AddComponent<LevelManager>();
         Configure(w, mission, indicators);

@@ -21,6 +21,7 @@ public static class HudBuilder
     {
         var arrow = world.CreateObject("EnemyIndicator").AddComponent<Image>();
         arrow.Sprite = HudTextures.Arrow;
+        arrow.Color = Game.Options.HudPalette.Designed.Indicator;
         arrow.RaycastTarget = false;
         arrow.Rect.Place(new(0f, 0f), new(0.5f, 0.5f), Vector2.Zero, new(56f, 56f));
         return arrow.GameObject;
@@ -107,6 +108,16 @@ public static class HudBuilder
             new ValueColorSet(30f, 70f, new UiColor(1f, 0.8f, 0.2f, 1f)),
             new ValueColorSet(70f, 10000f, new UiColor(0.45f, 0.9f, 0.45f, 1f)),
         ];
+        var subtitles = gameUi.AddComponent<Subtitles>();
+        subtitles.line = Label(world, root, "SubtitleTxt", "", 40f, TextAlign.MiddleCenter);
+        subtitles.line.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 96f), new(1400f, 56f));
+        subtitles.line.GameObject.SetActive(false);
+        foreach (var (path, words) in GameSounds.VoiceWords)
+        {
+            if (GameSounds.Load(world, path) is { } clip) subtitles.captions[clip] = words;
+        }
+        hud.scaledRects = [hpBox.Rect, targets.Rect, ammo.Rect, pause.Rect];
+        gameUi.AddComponent<MissionOptions>().hud = hud;
         return (hud, holder);
     }
 

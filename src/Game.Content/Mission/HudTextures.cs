@@ -28,7 +28,7 @@ public static class HudTextures
         return r < 0.3f ? (1f, 1f, 1f, 0.95f) : (0.05f, 0.05f, 0.05f, 0.8f);
     }
 
-    private static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
+    internal static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
     {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -45,7 +45,7 @@ public static class HudTextures
         return new TextureData(w, h, rgba);
     }
 
-    /// <summary>A red chevron pointing up with a dark rim: rotated toward the enemy by the mission.</summary>
+    /// <summary>A light chevron pointing up with a dark rim, tinted by the player's colour set and rotated toward the enemy by the mission.</summary>
     private static (float, float, float, float) ArrowPixel(float u, float v)
     {
         float half = 0.5f * v; // the triangle narrows from the base (v = 0) to the tip (v = 1)
@@ -54,7 +54,7 @@ public static class HudTextures
         float notch = v - (0.35f - 0.7f * d);
         if (inside < 0f || notch < 0f || v > 0.95f) return (0, 0, 0, 0);
         bool rim = inside < 0.05f || notch < 0.06f;
-        return rim ? (0.1f, 0f, 0f, 0.9f) : (0.95f, 0.2f, 0.15f, 0.95f);
+        return rim ? (0.1f, 0.1f, 0.1f, 0.9f) : (1f, 1f, 1f, 0.95f);
     }
 
     private static (float, float, float, float) CrossPixel(float u, float v)

@@ -15,6 +15,9 @@ public sealed class LocationSetup : Component
 {
     public LocationLayout? layout;
 
+    /// <summary>The location's sound, switched on when it is the one picked.</summary>
+    public Game.WorldObjects.LocationAmbience? ambience;
+
     /// <summary>Bullet marks a surface of the location holds before its list of children has to grow: a whole ring of one kind.</summary>
     public const int MarksPerSurface = Game.Content.Effects.EffectsRig.MarkRing;
 
@@ -48,5 +51,6 @@ public sealed class LocationSetup : Component
         World.Navigation.SetMesh(mesh);
         ReserveRoomForMarks();
         layout.Atmosphere.Apply(World.Rendering, World.Rendering.Main, World.FindObjectOfType<Light>());
+        if (ambience != null) ambience.Enabled = true;
     }
 }

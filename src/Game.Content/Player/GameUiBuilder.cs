@@ -45,6 +45,7 @@ internal static class GameUiBuilder
         var desktop = root.AddComponent<DesktopControls>();
         desktop.controls = controls;
         desktop.keyHints = BuildKeyHints(world, root.Transform);
+        desktop.keyHintsTxt = desktop.keyHints.Transform.Find("KeyHintsTxt")?.GameObject.GetComponent<Text>();
         return root;
     }
 

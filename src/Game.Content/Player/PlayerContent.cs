@@ -3,7 +3,7 @@ using Game.FrontEnd;
 
 namespace Game.Content.Player;
 
-/// <summary>Registers the player's templates with a world's resources and gives every catalog rifle its scope picture.</summary>
+/// <summary>Registers the player's templates with a world's resources and gives every catalog rifle its scope picture and its shop art.</summary>
 public static class PlayerContent
 {
     /// <summary>The player rig: player, "FPS Camera" with the main camera, weapon holder and rifles.</summary>
@@ -18,6 +18,9 @@ public static class PlayerContent
     /// <summary>The "GameUI" canvas with the on-screen controls (zoom slider, fire, reload, switch) and the scope overlay.</summary>
     public const string GameUiPath = "Player/GameUI";
 
+    /// <summary>The player's eye above the platform, metres, and the unscoped view's vertical field, degrees.</summary>
+    public const float EyeHeight = PlayerRigBuilder.EyeHeight, FieldOfView = PlayerRigBuilder.FieldOfView;
+
     public static void Register(World world)
     {
         var resources = world.Resources;
@@ -25,7 +28,9 @@ public static class PlayerContent
         resources.Register(PlayerRigPath, new Template(PlayerRigPath, PlayerRigBuilder.Build));
         resources.Register(PlatformPath, new Template(PlatformPath, PlatformBuilder.Build));
         resources.Register(GameUiPath, new Template(GameUiPath, GameUiBuilder.Build));
-        if (WeaponsInfo.TryLoad(world) is { } catalog) AttachScopePictures(catalog);
+        if (WeaponsInfo.TryLoad(world) is not { } catalog) return;
+        AttachScopePictures(catalog);
+        RifleArt.Attach(world, catalog);
     }
 
     /// <summary>Gives each catalog entry its scope picture's texture name, in catalog order, one style per rifle.</summary>

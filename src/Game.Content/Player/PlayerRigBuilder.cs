@@ -18,6 +18,9 @@ internal static class PlayerRigBuilder
     /// <summary>Eye height above the platform, metres.</summary>
     public const float EyeHeight = 1.6f;
 
+    /// <summary>Vertical field of view without the scope, degrees.</summary>
+    public const float FieldOfView = 75f;
+
     public static GameObject Build(World world)
     {
         var root = world.CreateObject("PlayerRig");
@@ -29,7 +32,7 @@ internal static class PlayerRigBuilder
         var mainCamera = world.CreateObject("Main Camera", pivot.Transform);
         mainCamera.Tag = "MainCamera";
         var camera = mainCamera.AddComponent<Camera>();
-        camera.FieldOfView = 75f;
+        camera.FieldOfView = FieldOfView;
         camera.NearClip = 0.05f;
         mainCamera.AddComponent<AudioListener>();
         var cameraAnimation = mainCamera.AddComponent<PoseAnimation>();

@@ -51,6 +51,7 @@ internal static class RifleBuilder
         wb.reloadSnd = PlayerSounds.Reload(world);
         wb.readySnd = PlayerSounds.Ready(world);
         wb.noammoSnd = PlayerSounds.Empty(world);
+        HandsModel.Build(world, model.Transform.Find("Parts")!, go);
         var modelAnimation = model.AddComponent<PoseAnimation>();
         WeaponAnimations.AddModelClips(modelAnimation, wb.reloadTime, wb.reloadAnimSpeed);
         go.SetActive(false);

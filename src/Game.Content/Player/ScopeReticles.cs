@@ -45,7 +45,7 @@ public static class ScopeReticles
     public static void WriteAll(string folder, int size = 512)
     {
         Directory.CreateDirectory(folder);
-        for (int s = 0; s < Names.Length; s++) PngFile.Write(Draw(s, size), Path.Combine(folder, Names[s] + ".png"));
+        for (int s = 0; s < Names.Length; s++) Engine.Rendering.PngEncoder.Write(Draw(s, size), Path.Combine(folder, Names[s] + ".png"));
     }
 
     private static float SmoothStep(float a, float b, float x)

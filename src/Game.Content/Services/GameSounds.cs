@@ -24,6 +24,21 @@ public static class GameSounds
     public static IReadOnlyList<string> HeadshotLines { get; } =
         ["Audio/Voice/Headshot", "Audio/Voice/CleanShot", "Audio/Voice/BetweenTheEyes"];
 
+    /// <summary>What each voice line says, for the subtitles.</summary>
+    public static IReadOnlyDictionary<string, string> VoiceWords { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Audio/Voice/TargetsInArea"] = "Targets in the area.",
+        ["Audio/Voice/EyesOnTheArea"] = "Eyes on the area.",
+        ["Audio/Voice/HostilesAhead"] = "Hostiles ahead.",
+        ["Audio/Voice/TargetDown"] = "Target down.",
+        ["Audio/Voice/GotHim"] = "Got him.",
+        ["Audio/Voice/EnemyNeutralized"] = "Enemy neutralized.",
+        ["Audio/Voice/OneLess"] = "One less.",
+        ["Audio/Voice/Headshot"] = "Headshot!",
+        ["Audio/Voice/CleanShot"] = "Clean shot.",
+        ["Audio/Voice/BetweenTheEyes"] = "Right between the eyes.",
+    };
+
     /// <summary>The clip at a resource path, or none (with a warning) when its file is missing or unreadable.</summary>
     public static AudioClip? Load(World world, string path)
     {

@@ -23,21 +23,10 @@ public static class ScreenKit
     public static readonly Vector2 ButtonSize = new(380f, 116f);
 
     /// <summary>A root canvas object scaled from the reference resolution, drawn at <paramref name="sortOrder"/>.</summary>
-    public static Canvas NewCanvas(World world, string name, int sortOrder)
-    {
-        Canvas canvas = world.CreateObject(name).AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
+    public static Canvas NewCanvas(World world, string name, int sortOrder) => UiBuilder.NewCanvas(world, name, sortOrder);
 
     /// <summary>A full-screen dimming image that also keeps touches off whatever lies below.</summary>
-    public static Image AddBackdrop(Transform parent, UiColor color)
-    {
-        Image backdrop = AddImage(parent, "Backdrop", color);
-        backdrop.Rect.Stretch();
-        return backdrop;
-    }
+    public static Image AddBackdrop(Transform parent, UiColor color) => UiBuilder.AddBackdrop(parent, color);
 
     /// <summary>The centred dark panel that holds a screen's content.</summary>
     public static Image AddPanel(Transform parent, Vector2 size)
@@ -47,23 +36,10 @@ public static class ScreenKit
         return panel;
     }
 
-    public static Image AddImage(Transform parent, string name, UiColor color)
-    {
-        Image image = parent.World.CreateObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    public static Image AddImage(Transform parent, string name, UiColor color) => UiBuilder.AddImage(parent, name, color, raycastTarget: true);
 
-    public static Text AddLabel(Transform parent, string name, string value, float size, TextAlign align, UiColor color, bool bold = false)
-    {
-        Text text = parent.World.CreateObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = align;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
+    public static Text AddLabel(Transform parent, string name, string value, float size, TextAlign align, UiColor color, bool bold = false) =>
+        UiBuilder.AddLabel(parent, name, value, size, align, color, bold);
 
     /// <summary>The heading across the top of a panel.</summary>
     public static Text AddHeading(Transform panel, string value, float width)
@@ -76,12 +52,8 @@ public static class ScreenKit
     /// <summary>A big button with a centred bold caption; returns the button and its caption label.</summary>
     public static Button AddButton(Transform parent, string name, string caption, UiColor color, out Text captionText)
     {
-        Image image = AddImage(parent, name, color);
-        Button button = image.GameObject.AddComponent<Button>();
+        Button button = UiBuilder.AddButton(parent, name, caption, ButtonCaptionSize, color, out captionText);
         button.Rect.SizeDelta = ButtonSize;
-        captionText = AddLabel(image.Transform, "Caption", caption, ButtonCaptionSize, TextAlign.MiddleCenter, UiColor.White, bold: true);
-        captionText.Wrap = false;
-        captionText.Rect.Stretch();
         return button;
     }
 

@@ -33,6 +33,10 @@ public static partial class ScreenTemplates
         total.Color = ScreenKit.HeadingColor;
         screen.totalCashTxt = total;
 
+        Button share = ScreenKit.AddButton(panel, "ShareBtn", "SHARE", ScreenKit.SecondaryButton, out Text shareCaption);
+        share.Rect.Place(new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -525f), new(300f, 84f));
+        shareCaption.FontSize = 38f;
+        share.Clicked.Add(screen.ShareBtn_OnClick);
         ScreenKit.AddButton(panel, "HomeBtn", "HOME", ScreenKit.SecondaryButton, out _).AtBottom(-210f, 100f)
             .Clicked.Add(screen.HomeBtn_OnClick);
         ScreenKit.AddButton(panel, "NextBtn", "NEXT", ScreenKit.PrimaryButton, out _).AtBottom(210f, 100f)
@@ -63,16 +67,19 @@ public static partial class ScreenTemplates
     {
         Canvas canvas = ScreenKit.NewCanvas(world, "PauseScreen", PauseSortOrder);
         ScreenKit.AddBackdrop(canvas.Transform, ScreenKit.Backdrop);
-        Transform panel = ScreenKit.AddPanel(canvas.Transform, new Vector2(720f, 720f)).Transform;
+        Transform panel = ScreenKit.AddPanel(canvas.Transform, new Vector2(720f, 980f)).Transform;
         var screen = canvas.GameObject.AddComponent<PauseScreen>();
+        screen.optionsTemplate = Options;
+        // Four buttons: the panel grows downwards so RESUME stays where it was.
 
         ScreenKit.AddHeading(panel, "PAUSED", 640f);
         var column = world.CreateObject("Buttons", panel).AddComponent<VerticalLayout>();
-        column.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 50f), new(480f, 440f));
+        column.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 40f), new(480f, 570f));
         column.Spacing = 30f;
         column.ChildAlignment = TextAlign.MiddleCenter;
         Big(ScreenKit.AddButton(column.Transform, "ResumeBtn", "RESUME", ScreenKit.PrimaryButton, out _)).Clicked.Add(screen.ResumeBtn_OnClick);
         Big(ScreenKit.AddButton(column.Transform, "RestartBtn", "RESTART", ScreenKit.SecondaryButton, out _)).Clicked.Add(screen.RestartBtn_OnClick);
+        Big(ScreenKit.AddButton(column.Transform, "OptionsBtn", "OPTIONS", ScreenKit.SecondaryButton, out _)).Clicked.Add(screen.OptionsBtn_OnClick);
         Big(ScreenKit.AddButton(column.Transform, "HomeBtn", "HOME", ScreenKit.SecondaryButton, out _)).Clicked.Add(screen.HomeBtn_OnClick);
         return canvas.GameObject;
     }

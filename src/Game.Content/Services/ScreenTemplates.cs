@@ -4,12 +4,13 @@ namespace Game.Content.Services;
 
 /// <summary>
 /// The overlays of the front end and the mission, built alike with <see cref="ScreenKit"/>. Canvases
-/// stack by sort order: pause below the result screens, popups above them, the loading overlay on top.
+/// stack by sort order: pause below the result screens, the settings dialog above them, popups above that, the loading overlay on top.
 /// </summary>
 public static partial class ScreenTemplates
 {
     public const int PauseSortOrder = 300;
     public const int ResultSortOrder = 400;
+    public const int SettingsSortOrder = 500;
     public const int PopupSortOrder = 600;
     public const int LoadingSortOrder = 1000;
 

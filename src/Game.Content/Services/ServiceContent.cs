@@ -20,6 +20,7 @@ public static class ServiceContent
     public const string LevelFailScreenPath = ScreensFolder + "/LevelFailScreen";
     public const string PauseScreenPath = ScreensFolder + "/PauseScreen";
     public const string LoadingScreenPath = ScreensFolder + "/LoadingScreen";
+    public const string SettingsPath = ScreensFolder + "/Settings";
 
     /// <summary>Registers every template; registering again replaces them.</summary>
     public static void Register(World world)
@@ -30,12 +31,15 @@ public static class ServiceContent
         world.Resources.Register(ServicesFolder + "/LoadingScreenManager", ServiceTemplates.LoadingScreenManager);
         world.Resources.Register(ServicesFolder + "/AudioManager", ServiceTemplates.AudioManager);
         world.Resources.Register(ServicesFolder + "/AdsManager", ServiceTemplates.AdsManager);
+        world.Resources.Register(ServicesFolder + "/AppStoreManager", ServiceTemplates.AppStoreManager);
+        world.Resources.Register(ServicesFolder + "/ShareManager", ServiceTemplates.ShareManager);
 
         world.Resources.Register(PopupPath, ScreenTemplates.Popup);
         world.Resources.Register(LevelClearScreenPath, ScreenTemplates.LevelClearScreen);
         world.Resources.Register(LevelFailScreenPath, ScreenTemplates.LevelFailScreen);
         world.Resources.Register(PauseScreenPath, ScreenTemplates.PauseScreen);
         world.Resources.Register(LoadingScreenPath, ScreenTemplates.LoadingScreen);
+        world.Resources.Register(SettingsPath, ScreenTemplates.Settings);
     }
 
     /// <summary>A start-up loader set to the services folder; placed in a scene, the services exist before its first frame.</summary>

@@ -21,12 +21,50 @@ public static class ServiceTemplates
 
     public static readonly Template AudioManager = new("AudioManager", BuildAudioManager);
 
-    public static readonly Template AdsManager = new("AdsManager", world => Single<AdsManager>(world, "AdsManager"));
+    public static readonly Template AdsManager = new("AdsManager", BuildAdsManager);
+
+    public static readonly Template AppStoreManager = new("AppStoreManager", BuildAppStoreManager);
+
+    public static readonly Template ShareManager = new("ShareManager", world => Single<ShareManager>(world, "ShareManager"));
+
+    /// <summary>The store's page for the game is not up yet: these addresses stand in, under the reserved example domain.</summary>
+    public const string StoreListingPrefix = "https://store.example.com/app/";
+    public const string MoreGamesAddress = "https://games.example.com/more";
 
     private static GameObject Single<T>(World world, string name) where T : Engine.Core.Component, new()
     {
         GameObject root = world.CreateObject(name);
         root.AddComponent<T>();
+        return root;
+    }
+
+    private static GameObject BuildAdsManager(World world)
+    {
+        GameObject root = world.CreateObject("AdsManager");
+        // The bridge first: the manager takes it, starts the network and asks for the banner when it is created.
+        var bridge = root.AddComponent<AdNetworkBridge>();
+        bridge.androidBannerId = "house-banner-menu";
+        bridge.androidInterstitialId = "house-interstitial";
+        bridge.androidRewardedAdId = "house-rewarded-coins";
+        bridge.testMode = false;
+        bridge.testDeviceId = "desktop-test-device";
+        bridge.mediationTestAppId = "house-app-sniper";
+        root.AddComponent<AdsManager>();
+        return root;
+    }
+
+    private static GameObject BuildAppStoreManager(World world)
+    {
+        GameObject root = world.CreateObject("AppStoreManager");
+        var manager = root.AddComponent<AppStoreManager>();
+        manager.popupTemplate = ScreenTemplates.Popup;
+        manager.ratePopupHeading = "ENJOYING THE HUNT?";
+        manager.ratePopupMsg = "If you like the game, please take a moment to rate it. It helps us a lot!";
+        manager.ratePopupPositiveBtnTxt = "RATE";
+        manager.ratePopupNegativeBtnTxt = "LATER";
+        manager.showRatePopupAfterLaunches = 3;
+        manager.moreGamesLinkAndroid = MoreGamesAddress;
+        manager.storeListingLinkPrefixAndroid = StoreListingPrefix;
         return root;
     }
 

@@ -62,7 +62,8 @@ public sealed partial class AutoPlayer
             // The bullets' own mask: what stops a bullet also hides a target.
             _sightMask = _mission.primaryWB?.bulletMask ?? LayerMask.AllLayers;
         }
-        if (_mission == null || !_mission.IsReady || World.Time.TimeScale <= 0f) return false;
+        // A full-screen ad holds the game with the time scale untouched: that is no time to play either.
+        if (_mission == null || !_mission.IsReady || World.Time.TimeScale <= 0f || World.Time.ApplicationPaused) return false;
         var hud = _mission.gameUI;
         return hud != null && hud.GameObject.ActiveInHierarchy && MissionControls != null && MainCamera != null;
     }

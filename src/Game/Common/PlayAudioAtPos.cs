@@ -43,6 +43,8 @@ public static class PlayAudioAtPos
     private static void Configure(AudioSource source, AudioClip clip, float vol, float blend, float pitch, float minDist, float maxDist)
     {
         source.Clip = clip;
+        // A pooled source may have spoken a voice line last time: every new sound starts as an effect.
+        source.Group = Engine.Audio.AudioGroup.Effects;
         source.SpatialBlend = blend;
         source.MinDistance = minDist;
         source.MaxDistance = maxDist;

@@ -49,7 +49,7 @@ public sealed partial class NPCAttack : Component
     public float shootStartTime;
     /// <summary>A streak drawn from the muzzle to where the bullet went, for <see cref="tracerTime"/> seconds.</summary>
     public LineRenderer? tracer;
-    public float tracerTime = 0.06f;
+    public float tracerTime = 0.1f;
     /// <summary>A light that flashes with the muzzle flash.</summary>
     public Light? muzzleLight;
 
@@ -130,6 +130,7 @@ public sealed partial class NPCAttack : Component
             {
                 if (mFlashState)
                 {
+                    SizeFlashForView();
                     muzzleFlash.Enabled = true;
                     if (muzzleLight != null) muzzleLight.Enabled = true;
                     mFlashState = false;
@@ -152,6 +153,7 @@ public sealed partial class NPCAttack : Component
         if (tracer == null || muzzleFlashTransform == null) return;
         _tracerPoints[0] = muzzleFlashTransform.Position;
         _tracerPoints[1] = end;
+        SizeTracerForView(_tracerPoints[0], end);
         tracer.SetPositions(_tracerPoints);
         tracer.Enabled = true;
     }

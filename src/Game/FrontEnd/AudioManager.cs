@@ -71,7 +71,10 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     protected override void Start()
     {
         if (musicSource != null)
+        {
             musicSource.IgnoreListenerVolume = true;
+            musicSource.Group = Engine.Audio.AudioGroup.Music;
+        }
         // Without a profile the switches stay as they are (both on).
         if (World.GetSingleton<Prefs>() is not { } prefs)
             return;

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.UI;
 using Game.Common;
+using Game.Services;
 
 namespace Game.FrontEnd;
 
@@ -32,6 +33,7 @@ public sealed class LevelClearScreen : Component
 
     private const float CountUpSeconds = 1f;
     private readonly WaitRealSeconds _pause = new(0.5f);
+    private int _finalCash;
 
     /// <summary>Sets the total-cash label.</summary>
     public void SetTotalCashTxt(string txt)
@@ -54,6 +56,7 @@ public sealed class LevelClearScreen : Component
             killsTxt.Value = "KILLS (" + DecimalText.Of(totalKills) + ")";
         if (headshotsTxt != null)
             headshotsTxt.Value = "HEADSHOTS (" + DecimalText.Of(totalHeadshots) + ")";
+        _finalCash = totalCash;
         StartRoutine(SetRewardsCo(killsReward, headshotsReward, totalCash), nameof(SetRewardsCo));
     }
 
@@ -101,6 +104,20 @@ public sealed class LevelClearScreen : Component
         ScreenButtons.PlayClick(World);
         World.GetSingleton<LevelLoader>()?.StartGame(false);
     }
+
+    /// <summary>Share: a screenshot of the cleared mission with its result and the store link.</summary>
+    public void ShareBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        World.GetSingleton<ShareManager>()?.TakeAndShareScreenshot(ShareText(), true, ShareSubject);
+    }
+
+    /// <summary>The chooser title of every share.</summary>
+    public const string ShareSubject = "Share via...";
+
+    /// <summary>The result as the player shares it, with the final total even while it still counts up: "Mission cleared! KILLS (3), HEADSHOTS (1), TOTAL CASH 1250."</summary>
+    public string ShareText() =>
+        "Mission cleared! " + (killsTxt?.Value ?? "") + ", " + (headshotsTxt?.Value ?? "") + ", TOTAL CASH " + DecimalText.Of(_finalCash) + ".";
 
     private static void Show(Text? label, int value)
     {

@@ -19,6 +19,12 @@ public sealed class LoadingScreenManager : PersistentSingleton<LoadingScreenMana
     /// <summary>Set when an overlay goes up before a scene change; cleared when a timed overlay comes down.</summary>
     public bool IsVisible { get; set; }
 
+    /// <summary>
+    /// Whether an overlay is on screen now. <see cref="IsVisible"/> is what the manager was last asked for and
+    /// is not cleared when an overlay dies with its scene; this looks at the screen itself.
+    /// </summary>
+    public bool IsOverlayOnScreen() => loadingScreenTemplate != null && World.Find(loadingScreenTemplate.Name) != null;
+
     /// <summary>Puts up an overlay that lasts until the current scene is replaced.</summary>
     public void ShowLoadingScreen()
     {

@@ -14,6 +14,16 @@ public sealed class PauseScreen : Component
     /// </summary>
     public float resumeTimeScale = 1f;
 
+    /// <summary>The Options screen template (carries a <see cref="Game.Options.OptionsScreen"/>).</summary>
+    public Template? optionsTemplate;
+
+    /// <summary>Options: the Options screen over the pause; its changes apply to the paused mission at once.</summary>
+    public void OptionsBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        if (optionsTemplate != null) World.Instantiate(optionsTemplate);
+    }
+
     /// <summary>Shows or hides the overlay (its own object).</summary>
     public void SetVisibility(bool visible) => GameObject.SetActive(visible);
 

@@ -8,8 +8,20 @@ namespace Game.FrontEnd;
 /// The player profile: the only gateway to the stored progress and settings. Every read goes to the
 /// store and every write goes straight to it; nothing is cached here.
 /// </summary>
-public sealed class Prefs : PersistentSingleton<Prefs>
+/// <remarks>
+/// What is read is kept in play's range whatever the file holds (an edited, old or damaged profile):
+/// the level is at least 1, cash and the launch count are never negative, the sensitivity is a number
+/// inside the settings slider's range, and only an owned weapon is equipped. Changes that belong
+/// together (banking a mission, buying a weapon) reach the disk in one write.
+/// </remarks>
+public sealed partial class Prefs : PersistentSingleton<Prefs>
 {
+    /// <summary>Lowest aim sensitivity the settings offer; a stored value below it reads as this.</summary>
+    public const float MinAimSensitivity = 0.02f;
+
+    /// <summary>Highest aim sensitivity the settings offer; a stored value above it reads as this.</summary>
+    public const float MaxAimSensitivity = 0.5f;
+
     /// <summary>Aim sensitivity (degrees per pixel of finger travel) while the player has not chosen one.</summary>
     public float defaultSensi = 0.1f;
 
@@ -28,24 +40,28 @@ public sealed class Prefs : PersistentSingleton<Prefs>
 
     private KeyValueStore Store => World.Store;
 
-    /// <summary>The mission level the player has reached (1 on a fresh install).</summary>
+    /// <summary>The mission level the player has reached (1 on a fresh install, never below 1).</summary>
     public int CurrentLevel
     {
-        get => Store.GetInt(k_currentLevel, 1);
+        get => Math.Max(1, Store.GetInt(k_currentLevel, 1));
         set => Store.SetInt(k_currentLevel, value);
     }
 
-    /// <summary>Cash to spend in the shop.</summary>
+    /// <summary>Cash to spend in the shop (never below 0).</summary>
     public int CurrentCash
     {
-        get => Store.GetInt(k_cash, 0);
+        get => Math.Max(0, Store.GetInt(k_cash, 0));
         set => Store.SetInt(k_cash, value);
     }
 
-    /// <summary>The equipped weapon's name.</summary>
+    /// <summary>The equipped weapon's name; a stored weapon that is not owned reads as the starting weapon.</summary>
     public string SelectedWeapon
     {
-        get => Store.GetString(k_selectedWeapon, defaultWeapon);
+        get
+        {
+            string stored = Store.GetString(k_selectedWeapon, defaultWeapon);
+            return stored == defaultWeapon || HasWeapon(stored) ? stored : defaultWeapon;
+        }
         set => Store.SetString(k_selectedWeapon, value);
     }
 
@@ -70,19 +86,65 @@ public sealed class Prefs : PersistentSingleton<Prefs>
         set => SetFlag(k_startPopupShown, value);
     }
 
-    /// <summary>The player's aim sensitivity.</summary>
+    /// <summary>
+    /// The player's aim sensitivity, inside <see cref="MinAimSensitivity"/>..<see cref="MaxAimSensitivity"/>;
+    /// a stored value that is not a number reads as <see cref="defaultSensi"/>.
+    /// </summary>
     public float AimSensitivity
     {
-        get => Store.GetFloat(k_aimSensitivity, defaultSensi);
+        get
+        {
+            float stored = Store.GetFloat(k_aimSensitivity, defaultSensi);
+            if (!float.IsFinite(stored)) stored = defaultSensi;
+            return Math.Clamp(stored, MinAimSensitivity, MaxAimSensitivity);
+        }
         set => Store.SetFloat(k_aimSensitivity, value);
     }
 
-    /// <summary>How many times the game has been started.</summary>
+    /// <summary>How many times the game has been started (never below 0).</summary>
     public int LaunchCounter
     {
-        get => Store.GetInt(k_launchCounter, 0);
+        get => Math.Max(0, Store.GetInt(k_launchCounter, 0));
         set => Store.SetInt(k_launchCounter, value);
     }
+
+    /// <summary>
+    /// Banks a cleared mission in one write: the next level and the mission's cash, both saturating at the
+    /// largest integer rather than wrapping round, so a crash can never keep one without the other.
+    /// </summary>
+    public void BankMission(int earnedCash)
+    {
+        using KeyValueStore.Batch batch = Store.BeginBatch();
+        int level = CurrentLevel;
+        CurrentLevel = level == int.MaxValue ? level : level + 1;
+        CurrentCash = SaturatingCash((long)CurrentCash + earnedCash);
+    }
+
+    /// <summary>
+    /// Buys a weapon in one write: pays its price, marks it owned and, when <paramref name="equip"/> is set,
+    /// equips it. False, and nothing changes, when it is owned already or the cash does not cover the price.
+    /// </summary>
+    public bool BuyWeapon(string weaponName, int price, bool equip = false)
+    {
+        int cash = CurrentCash;
+        if (HasWeapon(weaponName) || price < 0 || cash < price) return false;
+        using KeyValueStore.Batch batch = Store.BeginBatch();
+        CurrentCash = cash - price;
+        SetHasWeaponStatus(weaponName, true);
+        if (equip) SelectedWeapon = weaponName;
+        return true;
+    }
+
+    /// <summary>Adds cash (a reward) without wrapping round at the largest integer.</summary>
+    public void AddCash(int amount) => CurrentCash = SaturatingCash((long)CurrentCash + amount);
+
+    /// <summary>
+    /// Groups several profile changes into one write; dispose the result to save them together. For
+    /// changes that must not be split by a crash.
+    /// </summary>
+    public KeyValueStore.Batch BeginChanges() => Store.BeginBatch();
+
+    private static int SaturatingCash(long cash) => (int)Math.Clamp(cash, 0, int.MaxValue);
 
     /// <summary>Whether the player owns the weapon; the starting weapon is owned until a stored value says otherwise.</summary>
     public bool HasWeapon(string weaponName) =>
@@ -104,7 +166,13 @@ public sealed class Prefs : PersistentSingleton<Prefs>
     }
 
     /// <inheritdoc/>
-    protected override void OnRegistered() => LaunchCounter = Store.GetInt(k_launchCounter, 0) + 1;
+    protected override void OnRegistered()
+    {
+        using KeyValueStore.Batch batch = Store.BeginBatch();
+        RepairStoredKinds();
+        int launches = LaunchCounter;
+        LaunchCounter = launches == int.MaxValue ? launches : launches + 1;
+    }
 
     // Flags are stored as 1 and 0; any other stored number reads as off.
     private bool GetFlag(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;

@@ -8,6 +8,15 @@ public sealed partial class WeaponsInfo
     private static readonly string[] KnownFields =
         { "weaponName", "price", "fireRate", "magazineSize", "availableInShop" };
 
+    /// <summary>Rounds a magazine may hold: the HUD shows each round, and a rifle with none can never shoot.</summary>
+    public const int MinMagazineSize = 1, MaxMagazineSize = 200;
+
+    /// <summary>Seconds between shots: faster than this is not a sniper rifle, slower and a mission drags on for ever.</summary>
+    public const float MinFireRate = 0.02f, MaxFireRate = 10f;
+
+    /// <summary>Highest price in cash.</summary>
+    public const int MaxPrice = 1_000_000_000;
+
     /// <summary>
     /// The world's catalog from <see cref="ResourcePath"/>, read and checked once and then kept in the world's
     /// resources (a catalog registered there by a test or a tool is used as it is). Throws
@@ -46,7 +55,7 @@ public sealed partial class WeaponsInfo
     /// <summary>
     /// Reads and checks a catalog file. Throws <see cref="InvalidDataException"/> naming the file and the
     /// fault: a missing or unreadable file, malformed JSON, an empty or repeated weapon name, an unknown
-    /// field, a negative price or magazine size, a fire rate that is not a positive number.
+    /// field, a price, magazine size (a missing one is 0) or fire rate outside its range.
     /// </summary>
     public static WeaponsInfo LoadFile(string filePath)
     {
@@ -78,6 +87,11 @@ public sealed partial class WeaponsInfo
         catch (FormatException e)
         {
             throw new InvalidDataException($"Weapon catalog {source}: {e.Message}.", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Names are decoded lazily: an escaped half of a surrogate pair only shows up when read.
+            throw new InvalidDataException($"Weapon catalog {source}: a name or text is not valid Unicode ({e.Message}).", e);
         }
     }
 
@@ -143,12 +157,13 @@ public sealed partial class WeaponsInfo
         string label = named ? $"weapon {index} (\"{weapon.weaponName}\")" : $"weapon {index}";
         if (!named || string.IsNullOrWhiteSpace(weapon.weaponName))
             throw new FormatException($"{label} has an empty weaponName");
-        if (weapon.price < 0)
-            throw new FormatException($"{label} has a negative price {weapon.price}");
-        if (weapon.magazineSize < 0)
-            throw new FormatException($"{label} has a negative magazineSize {weapon.magazineSize}");
-        if (!(weapon.fireRate > 0f))
-            throw new FormatException($"{label} has a fireRate of {weapon.fireRate}; seconds between shots must be above 0");
+        if (weapon.price is < 0 or > MaxPrice)
+            throw new FormatException($"{label} has a price of {weapon.price}; it must be from 0 to {MaxPrice}");
+        if (weapon.magazineSize is < MinMagazineSize or > MaxMagazineSize)
+            throw new FormatException($"{label} has a magazineSize of {weapon.magazineSize}; it must be from {MinMagazineSize} to {MaxMagazineSize}");
+        if (!(weapon.fireRate >= MinFireRate && weapon.fireRate <= MaxFireRate))
+            throw new FormatException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{label} has a fireRate of {weapon.fireRate}; seconds between shots must be from {MinFireRate} to {MaxFireRate}"));
         return weapon;
     }
 

@@ -22,6 +22,13 @@ public sealed class GameUI : Component
     public GameObject? pauseScreen;
     public PauseScreen? pauseScreenHandler;
 
+    /// <summary>Colour of the off-screen enemy arrows (the player's colour set).</summary>
+    public UiColor indicatorColor = Options.HudPalette.Designed.Indicator;
+
+    /// <summary>The HUD's boxes that the player's HUD scale grows or shrinks about their corners.</summary>
+    public UiRect[] scaledRects = [];
+
+    private float _shownHP = float.NaN;
     private string[] _ammoTexts = [];
 
     private static string AmmoText(int bullets, int ammo) => string.Concat(DecimalText.Of(bullets), "/", DecimalText.Of(ammo));
@@ -50,6 +57,8 @@ public sealed class GameUI : Component
     /// <summary>Escape toggles the pause screen: it resumes as the Resume button does.</summary>
     private void OnPauseKeyPressed(object? sender, EventArgs e)
     {
+        // Over the pause screen the Options screen takes the back key itself.
+        if (Options.OptionsScreen.HoldsBackKey(World)) return;
         if (PauseShown) pauseScreenHandler?.ResumeBtn_OnClick();
         else OnPauseRequested(sender, e);
     }
@@ -76,8 +85,28 @@ public sealed class GameUI : Component
     /// <summary>Shows or hides the whole HUD, the touch controls on the same object included.</summary>
     public void EnableUI(bool enable) => GameObject.SetActive(enable);
 
+    /// <summary>Takes a colour set: the hit-point bands (the shown value recoloured at once) and the arrows' colour.</summary>
+    public void ApplyPalette(Options.HudPalette palette)
+    {
+        if (playerHpColors.Length == 3)
+        {
+            playerHpColors[0].color = palette.HpLow;
+            playerHpColors[1].color = palette.HpMid;
+            playerHpColors[2].color = palette.HpHigh;
+        }
+        indicatorColor = palette.Indicator;
+        if (!float.IsNaN(_shownHP)) UpdatePlayerHP(_shownHP);
+    }
+
+    /// <summary>Every scaled HUD box at <paramref name="scale"/> (1 as designed).</summary>
+    public void SetHudScale(float scale)
+    {
+        for (int i = 0; i < scaledRects.Length; i++) scaledRects[i].LocalScale = new System.Numerics.Vector2(scale, scale);
+    }
+
     public void UpdatePlayerHP(float hitPoints)
     {
+        _shownHP = hitPoints;
         float floor = float.Floor(hitPoints);
         int v = floor < 0f ? 0 : floor > int.MaxValue ? int.MaxValue : (int)floor;
         if (playerHPTxt != null) playerHPTxt.Value = DecimalText.Of(v);

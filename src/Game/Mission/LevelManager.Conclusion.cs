@@ -19,12 +19,8 @@ public sealed partial class LevelManager
     /// <summary>Banks the next level and the mission's cash at once, then shows the clear screen 2 s later.</summary>
     private void OnMissionCleared(object? sender, EventArgs e)
     {
-        var prefs = Prefs.Instance;
-        if (prefs != null)
-        {
-            prefs.CurrentLevel = prefs.CurrentLevel + 1;
-            prefs.CurrentCash = prefs.CurrentCash + killCash + headshotCash;
-        }
+        // One write for both: a crash in between must not keep the level and lose the cash.
+        Prefs.Instance?.BankMission(CashMath.Add(killCash, headshotCash));
         World.Log.Info($"Mission cleared: {enemiesKilled} kills, {killCash} kill cash, {headshotCash} headshot cash.");
         StartRoutine(LevelClearScreenCo(2f));
     }

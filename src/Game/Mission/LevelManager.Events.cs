@@ -131,14 +131,20 @@ public sealed partial class LevelManager
         if (controls != null && controls.ZoomSliderValue > 0f) controls.EnableScopeMode(playerWeaponsComponent?.CurrentWeaponBehaviorComponent, true);
     }
 
-    /// <summary>The slider narrows the field of view from the sights' default to the location's full zoom; the label reads 1X-6X.</summary>
+    /// <summary>Works the zoomed field of view out again (after the player changed the resting one).</summary>
+    public void RefreshZoomFov() => OnZoomSliderValueChanged(this, EventArgs.Empty);
+
+    /// <summary>
+    /// The slider narrows the field of view from the sights' default to the location's full zoom; the label reads
+    /// 1X-6X. With a resting view other than the designed one each step keeps its designed magnification.
+    /// </summary>
     private void OnZoomSliderValueChanged(object? sender, EventArgs e)
     {
         if (playerWeaponsComponent == null || controls == null) return;
         var w = playerWeaponsComponent.CurrentWeaponBehaviorComponent;
         float v = MathUtil.Clamp01(controls.ZoomSliderValue);
         if (w != null && playerIronSightsComponent != null && locationInfo != null)
-            w.zoomFOV = playerIronSightsComponent.defaultFov + (locationInfo.maxZoomFOV - playerIronSightsComponent.defaultFov) * v;
+            w.zoomFOV = Options.FieldOfView.ZoomFov(playerIronSightsComponent.RestingFov, playerIronSightsComponent.defaultFov, locationInfo.maxZoomFOV, v);
         if (!isReloading) controls.EnableScopeMode(w, v > 0f);
         controls.SetZoomValueTxt(ZoomLabel(v));
     }

@@ -127,6 +127,7 @@ public sealed partial class LevelManager
         {
             var indicator = World.Instantiate(enemyIndicatorTemplate, enemyIndicatorsHolder?.Transform);
             enemyIndicators[npc] = indicator;
+            if (gameUI != null && indicator.GetComponent<Engine.UI.Image>() is { } arrow) arrow.Color = gameUI.indicatorColor;
             indicator.SetActive(false);
         }
         npc.Died += _onNPCDied;

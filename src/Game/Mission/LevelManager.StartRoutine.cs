@@ -23,6 +23,12 @@ public sealed partial class LevelManager
         yield return new WaitSeconds(2f);
 
         AudioManager.Instance?.SetBGMusicVolume(inGameBGMusicVolume);
+        if (primaryWB == null)
+        {
+            // No catalog (or no rifle for it): enemies that can never be fought would make a mission that never ends.
+            ShowNoWeaponMsg();
+            yield break;
+        }
         var prefs = Prefs.Instance;
         if (showStartingMsg && prefs != null && !prefs.IsStartPopupShown)
         {
@@ -64,6 +70,27 @@ public sealed partial class LevelManager
         popup.HideCloseBtn();
     }
 
+    /// <summary>Says on screen and in the log that the mission cannot start, and offers the way back to the menu.</summary>
+    private void ShowNoWeaponMsg()
+    {
+        string why = weaponsInfo == null
+            ? "The weapon catalog could not be loaded, so there is no rifle to play with."
+            : "The equipped rifle could not be found, so there is no weapon to play with.";
+        World.Log.Error($"The mission cannot start: {why}");
+        World.Time.TimeScale = 0f;
+        if (popupTemplate == null) return;
+        var popup = World.Instantiate(popupTemplate).GetComponent<PopupHandler>();
+        if (popup == null) return;
+        popup.SetupPopup("NO WEAPON", why, () =>
+        {
+            AudioManager.Instance?.PlayBtnSound();
+            World.Time.TimeScale = 1f;
+            LevelLoader.Instance?.GoToMainMenu();
+        }, null);
+        if (popup.positiveBtnTxt != null) popup.positiveBtnTxt.Value = "MAIN MENU";
+        popup.HideCloseBtn();
+    }
+
     /// <summary>The starting message in the words of the controls in use: the mouse and keys, or the touch screen.</summary>
     private string StartingMessage()
     {
@@ -86,7 +113,10 @@ public sealed partial class LevelManager
         if (clips.Length == 0) return false;
         var clip = clips[World.Random.Range(0, clips.Length)];
         var at = player != null ? player.Transform.Position : Transform.Position;
-        PlayAudioAtPos.PlayClipAt(World, clip, at, 1f);
+        var source = PlayAudioAtPos.PlayClipAt(World, clip, at, 1f);
+        // The spotter's lines are voice: their own volume slider, and a subtitle when the player wants them.
+        if (source != null) source.Group = Engine.Audio.AudioGroup.Voice;
+        subtitles?.Show(clip);
         return true;
     }
 

@@ -52,6 +52,9 @@ public sealed partial class LevelManager : Component
     public Ironsights? playerIronSightsComponent;
     public SmoothMouseLook? smoothMouseLookComponent;
     public GameUI? gameUI;
+
+    /// <summary>The HUD's subtitle line for the voice lines (found with the HUD).</summary>
+    public Subtitles? subtitles;
     public Controls? controls;
     public List<AI> enemies = new();
     public Dictionary<AI, GameObject> enemyIndicators = new();
@@ -77,6 +80,7 @@ public sealed partial class LevelManager : Component
         currentLvl = Prefs.Instance?.CurrentLevel ?? 1;
         var ui = World.Find("GameUI");
         gameUI = ui?.GetComponent<GameUI>();
+        subtitles ??= ui?.GetComponent<Subtitles>();
         controls = ui?.GetComponent<Controls>();
         if (gameUI == null || controls == null)
         {

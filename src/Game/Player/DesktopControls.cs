@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Game.Common;
+using Game.Options;
 
 namespace Game.Player;
 
@@ -33,6 +34,15 @@ public sealed class DesktopControls : Component, ILookSource
     /// <summary>The strip naming the mouse buttons and keys, shown instead of the touch buttons in the mouse-look scheme.</summary>
     public GameObject? keyHints;
 
+    /// <summary>The strip's text, rewritten when a binding changes.</summary>
+    public Engine.UI.Text? keyHintsTxt;
+
+    /// <summary>Turn per mouse count as a multiple of the profile's aim sensitivity (the Options screen's look sensitivity).</summary>
+    public float lookSpeed = 1f;
+
+    /// <summary>Whether the view eases after the mouse (off: the raw mouse movement turns the camera at once).</summary>
+    public bool mouseSmoothing;
+
     /// <summary>Cursor capture; the platform's when it offers it (the desktop backend), none headless.</summary>
     public ICursorControl? cursor;
 
@@ -43,6 +53,8 @@ public sealed class DesktopControls : Component, ILookSource
     private int _shownLayout = -1;
     private zoomType _designerZoomMode = zoomType.both;
     private bool _holdZoomApplied;
+    private GameOptions? _options;
+    private int _optionsRevision;
 
     /// <summary>Raised when the window loses focus during play; without a handler the controls pause time themselves.</summary>
     public static event EventHandler? PauseRequested
@@ -72,6 +84,7 @@ public sealed class DesktopControls : Component, ILookSource
     {
         controls ??= GetComponent<Controls>() ?? World.FindObjectOfType<Controls>();
         cursor ??= World.Platform as ICursorControl;
+        _options = GameOptions.For(World);
         // Without a window to capture the cursor in (headless runs, the built-in player) the mouse is a finger.
         if (cursor == null) scheme = ControlScheme.Touch;
     }
@@ -87,21 +100,39 @@ public sealed class DesktopControls : Component, ILookSource
     protected override void Update()
     {
         var input = World.Input;
+        var options = _options ??= GameOptions.For(World);
+        ApplyOptions(options);
         FindRig();
         bool focus = World.Screen.HasFocus;
-        if (input.GetKeyDown(Key.Escape)) PauseKey();
+        // Escape is the back key and always pauses; the pause binding adds a key of the player's choice.
+        if (input.GetKeyDown(Key.Escape) || input.WasPressed(options.Binding(GameAction.Pause))) PauseKey();
         else if (_hadFocus && !focus && World.Time.TimeScale > 0f) LoseFocus();
         _hadFocus = focus;
-        bool playing = !_paused && World.Time.TimeScale > 0f && focus;
-        // Holding Alt frees the cursor for a moment, so the on-screen buttons stay clickable in mouse look.
-        bool capture = scheme == ControlScheme.MouseLook && playing && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        // A full-screen ad holds the game and wants the pointer, like any screen in front of play.
+        bool playing = !_paused && World.Time.TimeScale > 0f && !World.Time.ApplicationPaused && focus;
+        // Holding the free-cursor key (Alt) frees the cursor for a moment, so the on-screen buttons stay clickable in mouse look.
+        bool capture = scheme == ControlScheme.MouseLook && playing && !input.IsHeld(options.Binding(GameAction.FreeCursor));
         if (capture != Capturing) SetCapture(capture);
-        LookDelta = Capturing ? input.MouseDelta : Vector2.Zero;
+        LookDelta = Capturing ? input.MouseDelta * lookSpeed : Vector2.Zero;
+        // Raw mouse by default: while the mouse aims the camera follows it at once instead of easing.
+        if (mouseLook != null) mouseLook.shouldSlerp = !Capturing || mouseSmoothing;
         ShowControlsForScheme();
-        UpdateFire(input);
-        if (playing) UpdateZoom(input);
-        if (input.GetKeyDown(Key.R)) Tap(c => c.ReloadBtn_OnPinterDown(), c => c.ReloadBtn_OnPointerUp());
-        if (input.GetKeyDown(Key.Q)) Tap(c => c.SwitchBtn_OnPinterDown(), c => c.SwitchBtn_OnPointerUp());
+        UpdateFire(input, options);
+        if (playing) UpdateZoom(input, options);
+        if (input.WasPressed(options.Binding(GameAction.Reload))) Tap(c => c.ReloadBtn_OnPinterDown(), c => c.ReloadBtn_OnPointerUp());
+        if (input.WasPressed(options.Binding(GameAction.Switch))) Tap(c => c.SwitchBtn_OnPinterDown(), c => c.SwitchBtn_OnPointerUp());
+    }
+
+    /// <summary>Takes the player's mouse options and bindings when they change (at once, in the middle of a mission too).</summary>
+    private void ApplyOptions(GameOptions options)
+    {
+        if (options.Revision == _optionsRevision) return;
+        _optionsRevision = options.Revision;
+        lookSpeed = options.Get(OptionId.LookSensitivity);
+        invertVerticalLook = options.IsOn(OptionId.InvertY);
+        mouseSmoothing = options.IsOn(OptionId.MouseSmoothing);
+        zoomToggle = options.Choice(OptionId.ScopeMode) == 1;
+        if (keyHintsTxt != null) keyHintsTxt.Value = KeyHintText.Of(options);
     }
 
     private void FindRig()
@@ -160,9 +191,11 @@ public sealed class DesktopControls : Component, ILookSource
         else if (!_paused) Pause();
     }
 
-    private void UpdateFire(InputState input)
+    private void UpdateFire(InputState input, GameOptions options)
     {
-        bool want = Capturing && input.GetMouseButton(0);
+        // A wheel direction has no hold: it fires one shot the frame it turns.
+        var fire = options.Binding(GameAction.Fire);
+        bool want = Capturing && (input.IsHeld(fire) || (input.WasPressed(fire) && !_fireDown));
         if (want == _fireDown) return;
         if (want)
         {
@@ -182,29 +215,30 @@ public sealed class DesktopControls : Component, ILookSource
         controls?.FireBtn_OnPointerUp();
     }
 
-    private void UpdateZoom(InputState input)
+    private void UpdateZoom(InputState input, GameOptions options)
     {
         var slider = controls?.zoomSlider;
         if (slider == null) return;
+        var scope = options.Binding(GameAction.Scope);
         if (scheme == ControlScheme.MouseLook && Capturing)
         {
             if (zoomToggle)
             {
-                if (input.GetMouseButtonDown(1)) slider.Value = slider.Value > 0f ? 0f : raisedZoom;
+                if (input.WasPressed(scope)) slider.Value = slider.Value > 0f ? 0f : raisedZoom;
             }
-            else if (input.GetMouseButtonDown(1))
+            else if (input.WasPressed(scope))
             {
                 slider.Value = raisedZoom;
             }
-            else if (input.GetMouseButtonUp(1))
+            else if (input.WasReleased(scope))
             {
                 slider.Value = 0f;
             }
         }
-        float wheel = input.MouseWheel;
-        if (wheel != 0f)
+        int turn = (input.WasPressed(options.Binding(GameAction.ZoomIn)) ? 1 : 0) - (input.WasPressed(options.Binding(GameAction.ZoomOut)) ? 1 : 0);
+        if (turn != 0)
         {
-            int step = StepOf(slider.Value) + (wheel > 0f ? 1 : -1);
+            int step = StepOf(slider.Value) + turn;
             slider.Value = int.Clamp(step, 0, ZoomSteps) / (float)ZoomSteps;
             if (slider.Value > 0f) raisedZoom = slider.Value;
         }

@@ -7,6 +7,10 @@ public sealed partial class FPSPlayer
 {
     private readonly List<PainFade> _painFades = new(PreparedPainOverlays);
 
+    /// <summary>Who fired the last hit that named its shooter, and where he stood then (the HUD points there).</summary>
+    public Transform? lastAttacker;
+    public Vector3 lastAttackerPosition;
+
     /// <summary>A hit on the player: hit points, pain overlay and sound, camera kick, then the events and, below 1, death.</summary>
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
@@ -19,6 +23,11 @@ public sealed partial class FPSPlayer
         blockState = false;
         float now = World.Time.Time;
         timeLastDamaged = now;
+        if (attacker != null)
+        {
+            lastAttacker = attacker;
+            lastAttackerPosition = attacker.Position;
+        }
         if (!invulnerable) HitPoints = hitPoints - damage;
         ShowPain(damage);
         PlayPainSound(damage, now);

@@ -41,6 +41,18 @@ public sealed class Ironsights : Component
     public float gunAnimTime;
     public AudioSource? aSource;
 
+    /// <summary>The player's resting field of view (vertical degrees) in place of <see cref="defaultFov"/>; NaN while the player keeps the designed one.</summary>
+    public float playerFov = float.NaN;
+
+    /// <summary>The resting field of view in effect: the player's choice, else the designer's <see cref="defaultFov"/>.</summary>
+    public float RestingFov => float.IsNaN(playerFov) ? defaultFov : playerFov;
+
+    /// <summary>Scoped turn per mouse count follows the zoom (the same fraction of the view at every step) instead of the rifle's fixed factor.</summary>
+    public bool zoomNormalisedSensitivity;
+
+    /// <summary>The player's extra factor on the scoped sensitivity (1: as designed).</summary>
+    public float scopedSensitivityScale = 1f;
+
     private Camera? _mainCamera;
     private Transform? _placedGun;
     private float _velX, _velY, _velZ, _velRec;
@@ -99,7 +111,7 @@ public sealed class Ironsights : Component
                 ? (zoomed ? weapon.kickBackAmtZoom : weapon.kickBackAmtUnzoom)
                 : weapon.pullBackAmt == 0f ? 0f : weapon.pullBackAmt * weapon.fireHoldMult;
         }
-        nextFov = FPSWalker is { moving: true, sprintActive: true, prone: false } ? sprintFov : defaultFov;
+        nextFov = FPSWalker is { moving: true, sprintActive: true, prone: false } ? sprintFov : RestingFov;
         if (gun != null) gun.LocalPosition = new Vector3(newPosX, newPosY, newPosZ + zPosRec);
         bool pistol = weapon?.PistolSprintAnim == true && FPSWalker?.canRun == true;
         gunAnimTime = GunAnimationComponent?.NormalizedTime(pistol ? "PistolSprinting" : "RifleSprinting") ?? 0f;
@@ -153,7 +165,21 @@ public sealed class Ironsights : Component
         zDampSpeed = 0.15f;
         if (FPSPlayerComponent?.canBackstab ?? false) return;
         if (FPSWalker != null) FPSWalker.zoomSpeed = true;
-        if (!weapon.zoomIsBlock && SmoothMouseLook != null) SmoothMouseLook.sensitivityAmt = SmoothMouseLook.sensitivity * weapon.zoomSensitivity;
+        if (!weapon.zoomIsBlock && SmoothMouseLook != null)
+            SmoothMouseLook.sensitivityAmt = SmoothMouseLook.sensitivity * ScopedFactor(weapon);
+    }
+
+    /// <summary>
+    /// The scoped sensitivity's factor on the resting one. Relative: the rifle's zoomSensitivity at every zoom.
+    /// Zoom-normalised: the ratio of the half-angle tangents of the zoomed and the resting view, so one mouse
+    /// count moves the picture near the crosshair by the same share of the screen at 1X and at 6X.
+    /// </summary>
+    public float ScopedFactor(WeaponBehavior weapon)
+    {
+        float factor = zoomNormalisedSensitivity
+            ? float.Tan(weapon.zoomFOV * 0.5f * MathUtil.Deg2Rad) / float.Tan(RestingFov * 0.5f * MathUtil.Deg2Rad)
+            : weapon.zoomSensitivity;
+        return factor * scopedSensitivityScale;
     }
 
     private void Hip(WeaponBehavior? weapon, float s)

@@ -8,6 +8,9 @@ namespace Game.Player;
 public sealed class PainFade : Component
 {
     public float fadeTime = 0.75f;
+
+    /// <summary>Share of a flash's strength left with the player's "reduce flashes".</summary>
+    public const float ReducedShare = 0.3f;
     public Image? image;
 
     /// <summary>Set by the owner that reuses this flash: when the fade ends it hides rather than being destroyed.</summary>
@@ -22,6 +25,8 @@ public sealed class PainFade : Component
         image ??= GetComponentInChildren<Image>();
         _rgb = new Vector3(color.X, color.Y, color.Z);
         _alpha = float.Min(color.W, 1f);
+        // "Reduce flashes": the screen-wide tint of a hit stays faint.
+        if (Game.Options.GameOptions.For(World).IsOn(Game.Options.OptionId.ReduceFlashes)) _alpha *= ReducedShare;
         _elapsed = 0f;
         if (image != null)
         {

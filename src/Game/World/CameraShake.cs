@@ -7,6 +7,9 @@ namespace Game.WorldObjects;
 /// <summary>Shakes its object's local rotation for a while with a random wobble that decays with the remaining time; the roll is undone at the end.</summary>
 public sealed class CameraShake : Component
 {
+    /// <summary>Share of a shake left with the player's "reduce camera shake".</summary>
+    public const float ReducedShare = 0.2f;
+
     public float shakePercentage;
     public float shakeAmount;
     public float shakeDuration;
@@ -16,6 +19,8 @@ public sealed class CameraShake : Component
     /// <summary>Starts a shake, or during one replaces its remaining size and time.</summary>
     public void ShakeCamera(float amount, float duration, bool smooth, float smoothAmount)
     {
+        // The player's "reduce camera shake" keeps a fifth of it: enough to feel a blast, not to lose the aim.
+        if (Game.Options.GameOptions.For(World).IsOn(Game.Options.OptionId.ReduceShake)) amount *= ReducedShare;
         shakeAmount = amount;
         shakeDuration = duration;
         if (!isShaking) StartRoutine(Shake(smooth, smoothAmount));

@@ -52,7 +52,7 @@ public sealed class FPSDisplay : Component
     protected override void Update()
     {
         deltaTime += (World.Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        if (World.Input.GetKeyDown(Key.F3) && toggle != null) toggle.Visible = !toggle.Visible;
+        if (World.Input.WasPressed(Game.Options.GameOptions.For(World).Binding(Game.Options.GameAction.FpsDisplay)) && toggle != null) toggle.Visible = !toggle.Visible;
         bool visible = Visible;
         if (_canvas != null && _canvas.GameObject.ActiveSelf != visible) _canvas.GameObject.SetActive(visible);
         if (visible) Layout();

@@ -82,17 +82,19 @@ public sealed class KeyValueStoreTests : IDisposable
             store.SetString("Name" + i, new string('x', i * 50));
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(ProfilePath));
             Assert.Equal(i, doc.RootElement.GetProperty("Level").GetProperty("int").GetInt32());
-            Assert.False(File.Exists(ProfilePath + ".tmp"));
+            Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         }
         Assert.True(store.IsPersistent);
     }
 
-    [Fact]
-    public void A_temporary_file_left_by_a_crash_is_ignored()
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".4242-1.tmp")]
+    public void A_temporary_file_left_by_a_crash_is_ignored_and_removed_by_the_next_run(string suffix)
     {
         Open().SetInt("Cash", 10);
         // A crash between writing the temporary file and swapping it in leaves a half-written one beside it.
-        File.WriteAllText(ProfilePath + ".tmp", "{\"Cash\": {\"int\": 99");
+        File.WriteAllText(ProfilePath + suffix, "{\"Cash\": {\"int\": 99");
 
         KeyValueStore store = Open();
         Assert.Equal(10, store.GetInt("Cash"));
@@ -100,7 +102,8 @@ public sealed class KeyValueStoreTests : IDisposable
 
         store.SetInt("Cash", 11);
         Assert.Equal(11, Open().GetInt("Cash"));
-        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        store.RemoveLeftoverTemporaryFiles();
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 
     [Theory]

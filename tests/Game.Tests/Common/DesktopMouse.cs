@@ -12,9 +12,8 @@ namespace Game.Tests.Common;
 /// every step feeds the mouse through the desktop host's own rule (<see cref="MouseFeed"/>: the left button
 /// is a finger only while the cursor is free), so a test sees what a player at a window gets.
 /// </summary>
-internal sealed class DesktopMouse : IPlatform, ICursorControl
+internal sealed class DesktopMouse : WindowPlatform, ICursorControl
 {
-    private readonly HeadlessPlatform _inner = new();
     private readonly MouseFeed _feed = new();
     private readonly HeadlessHost _host;
     private Vector2 _position, _delta;
@@ -24,6 +23,7 @@ internal sealed class DesktopMouse : IPlatform, ICursorControl
     public DesktopMouse(HeadlessHost host)
     {
         _host = host;
+        AdNetwork = host.World.Platform.AdNetwork;
         host.World.Platform = this;
         _position = new Vector2(host.World.Screen.Width * 0.5f, host.World.Screen.Height * 0.5f);
     }
@@ -84,13 +84,4 @@ internal sealed class DesktopMouse : IPlatform, ICursorControl
         _host.World.Input.FeedKey(key, false);
         Step();
     }
-
-    public bool IsHeadless => false;
-    public string Identifier => _inner.Identifier;
-    public string PersistentDataPath => _inner.PersistentDataPath;
-    public bool QuitRequested => _inner.QuitRequested;
-    public string Clipboard { get => _inner.Clipboard; set => _inner.Clipboard = value; }
-    public bool OpenUrl(string url) => _inner.OpenUrl(url);
-    public void Quit() => _inner.Quit();
-    public bool CaptureScreenshot(string path) => _inner.CaptureScreenshot(path);
 }

@@ -125,7 +125,7 @@ public class LevelClearScreenTests
         Assert.Equal(scene, _f.World.Scenes.ActiveScene);
         Assert.Equal(loads + 1, _f.World.Scenes.LoadCount);
         Assert.True(screen.IsDestroyed);
-        Assert.Equal(0f, _f.World.Time.TimeScale);
+        Assert.Equal(scene == LevelLoader.MainMenuScene ? 1f : 0f, _f.World.Time.TimeScale);
     }
 
     private static (string, string, string) Labels(LevelClearScreen s) =>

@@ -49,7 +49,8 @@ public class PauseAndFailScreenTests
         _f.Host.Step();
         Assert.Equal(loads + 1, _f.World.Scenes.LoadCount);
         Assert.Equal(scene, _f.World.Scenes.ActiveScene);
-        Assert.Equal(0f, _f.World.Time.TimeScale);
+        // A restarted mission starts frozen behind its overlay; the main menu lets time run again.
+        Assert.Equal(scene == LevelLoader.MainMenuScene ? 1f : 0f, _f.World.Time.TimeScale);
         Assert.Equal(cash, _f.Prefs.CurrentCash);
         Assert.True(root.IsDestroyed);
     }

@@ -106,7 +106,7 @@ public class PopupHandlerTests
         _f.TapButton(popup, "PositiveBtn");
 
         Assert.True(popup.IsDestroyed);
-        Assert.Equal(0, _f.Count<PopupHandler>());
+        Assert.Empty(_f.OpenPopups());
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class SceneFlowTests
         Assert.Same(loader, f.LevelLoader);
         Assert.True(Loader.IsLoadedIn(f.World));
         Assert.NotNull(f.World.Find("GameMarker"));
-        Assert.Null(f.World.Find("MenuMarker"));
+        Assert.Null(f.World.FindObjectOfType<MainMenu>(includeInactive: true));
     }
 
     [Fact]

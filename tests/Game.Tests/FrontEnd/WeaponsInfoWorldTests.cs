@@ -20,12 +20,17 @@ public class WeaponsInfoWorldTests
         WeaponsInfo catalog = WeaponsInfo.Load(_world);
 
         Assert.Equal(prefs.defaultWeapon, catalog.SelectedWeapon?.weaponName);
+        // Only an owned weapon is equipped; until it is bought the starting weapon stays in hand.
         prefs.SelectedWeapon = catalog.weapons[2].weaponName;
+        Assert.Equal(prefs.defaultWeapon, catalog.SelectedWeapon?.weaponName);
+        prefs.SetHasWeaponStatus(catalog.weapons[2].weaponName, true);
         Assert.Same(catalog.weapons[2], catalog.SelectedWeapon);
-        prefs.SelectedWeapon = "Retired Rifle";
-        Assert.Null(catalog.SelectedWeapon);
-        prefs.SelectedWeapon = catalog.weapons[2].weaponName.ToUpperInvariant();
-        Assert.Null(catalog.SelectedWeapon);
+        foreach (string unknown in new[] { "Retired Rifle", catalog.weapons[2].weaponName.ToUpperInvariant() })
+        {
+            prefs.SetHasWeaponStatus(unknown, true);
+            prefs.SelectedWeapon = unknown;
+            Assert.Null(catalog.SelectedWeapon);
+        }
     }
 
     [Fact]
@@ -45,12 +50,12 @@ public class WeaponsInfoWorldTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         try
         {
-            File.WriteAllText(file, "{\"weapons\": [{\"weaponName\": \"A\", \"price\": -10}]}");
+            File.WriteAllText(file, "{\"weapons\": [{\"weaponName\": \"A\", \"magazineSize\": 5, \"price\": -10}]}");
             _world.Resources.AddRoot(root);
 
             Assert.Null(WeaponsInfo.TryLoad(_world));
             Assert.True(_world.Log.Contains(file));
-            Assert.True(_world.Log.Contains("negative price -10"));
+            Assert.True(_world.Log.Contains("price of -10"));
             Assert.Equal(1, _world.Log.ErrorCount);
         }
         finally

@@ -195,7 +195,11 @@ public class MissionTimelineTests
     [Fact]
     public void AnEquippedWeaponMissingFromTheCatalogFallsBackToTheDefaultAndKeepsTheStoredChoice()
     {
-        var f = new MissionFixture(m => m.showStartingMsg = false, p => p.SelectedWeapon = "Rifle from an old version");
+        var f = new MissionFixture(m => m.showStartingMsg = false, p =>
+        {
+            p.SetHasWeaponStatus("Rifle from an old version", true);
+            p.SelectedWeapon = "Rifle from an old version";
+        });
         Assert.NotNull(f.Mission.primaryWB);
         Assert.Equal(f.Prefs.defaultWeapon, f.Mission.primaryWeapon!.weaponName);
         Assert.True(f.Mission.primaryWB!.haveWeapon);

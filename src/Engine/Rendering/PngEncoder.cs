@@ -1,17 +1,22 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Engine.Rendering;
 
-namespace Game.Content.Player;
+namespace Engine.Rendering;
 
-/// <summary>Writes an RGBA picture as a PNG file (8-bit colour with alpha, no filtering).</summary>
-internal static class PngFile
+/// <summary>Writes an RGBA picture as a PNG file (8-bit colour with alpha), the counterpart of <see cref="PngDecoder"/>.</summary>
+public static class PngEncoder
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static void Write(TextureData texture, string path)
+    public static void Write(TextureData texture, string path) => File.WriteAllBytes(path, Encode(texture));
+
+    /// <summary>
+    /// The file's bytes. Rows are stored unfiltered, or, with <paramref name="cycleFilters"/>, row by row
+    /// through the five PNG filters (what other writers use), so a reader can be checked against them all.
+    /// </summary>
+    public static byte[] Encode(TextureData texture, bool cycleFilters = false)
     {
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, texture.Width);
@@ -23,14 +28,25 @@ internal static class PngFile
         using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             int stride = texture.Width * 4;
+            var up = new byte[stride];
+            var row = new byte[stride];
             for (int y = 0; y < texture.Height; y++)
             {
-                z.WriteByte(0);
-                z.Write(texture.Rgba, y * stride, stride);
+                Buffer.BlockCopy(texture.Rgba, y * stride, row, 0, stride);
+                int filter = cycleFilters ? y % 5 : 0;
+                z.WriteByte((byte)filter);
+                for (int i = 0; i < stride; i++)
+                {
+                    int a = i >= 4 ? row[i - 4] : 0, b = up[i], c = i >= 4 ? up[i - 4] : 0;
+                    int predicted = filter switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) >> 1, _ => PngDecoder.Paeth(a, b, c) };
+                    z.WriteByte((byte)(row[i] - predicted));
+                }
+                (up, row) = (row, up);
             }
         }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static void Chunk(Stream s, string type, byte[] data)
