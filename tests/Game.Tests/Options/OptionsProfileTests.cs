@@ -78,7 +78,8 @@ public sealed class OptionsProfileTests : IDisposable
         var launch = LaunchOptions.Parse(["--headless", "--frames", "1", "--data-dir", data, "--fullscreen", "--fps-cap", "75",
             "--option", "fov=90", "--option", "colour-preset=tritanopia", "--option", "invert-y=on"], out string? error)!;
         Assert.Null(error);
-        var world = GameSetup.CreateWorld(launch, out string? setupError);
+        var world = GameSetup.CreateWorld(launch, out string? setupError, out var folderLock);
+        using var heldFolder = folderLock;
         Assert.Null(setupError);
         var options = GameOptions.For(world);
         Assert.Equal(90f, options.Get(OptionId.FieldOfView));
@@ -100,7 +101,8 @@ public sealed class OptionsProfileTests : IDisposable
     public void A_bad_command_line_option_is_refused_with_a_message(string assignment)
     {
         var launch = LaunchOptions.Parse(["--headless", "--frames", "1", "--data-dir", Path.Combine(_folder, "bad"), "--option", assignment], out _)!;
-        GameSetup.CreateWorld(launch, out string? error);
+        GameSetup.CreateWorld(launch, out string? error, out var folderLock);
+        folderLock?.Dispose();
         Assert.NotNull(error);
         Assert.Contains("--option", error);
     }
