@@ -125,6 +125,8 @@ public sealed partial class GameOptions : IWorldSystem
         var old = _bindings[(int)action];
         if (old == binding) return false;
         var other = ActionBoundTo(binding);
+        // A swap changes two bindings: they are saved together, so a crash cannot leave one control on both.
+        using var batch = Store.BeginBatch();
         if (other != GameAction.Count)
         {
             if (!swap) return false;
@@ -135,9 +137,10 @@ public sealed partial class GameOptions : IWorldSystem
         return true;
     }
 
-    /// <summary>Every option and binding back to its default, stored.</summary>
+    /// <summary>Every option and binding back to its default, stored in one write.</summary>
     public void ResetToDefaults()
     {
+        using var batch = Store.BeginBatch();
         for (int i = 0; i < _values.Length; i++)
         {
             var spec = OptionSpecs.Of((OptionId)i);
