@@ -4,6 +4,7 @@ using Game.FrontEnd;
 
 namespace Game.Tests.FrontEnd;
 
+[Collection(AllocationMeasurements.Name)]
 public class ShopTests
 {
     private const string Halden = "Halden SR-1", Vesk = "Vesk 308", Tarrow = "Tarrow LR";
