@@ -8,14 +8,15 @@ namespace SniperGame;
 /// <summary>Runs the game in a desktop window with sound, until the window closes or a --frames/--seconds limit.</summary>
 public static class DesktopRun
 {
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, Engine.Hosting.InputReplay? replay = null)
     {
         // The window opens as the player's display options say (the command line overriding them for the run);
         // borderless and a fullscreen size other than the monitor's apply from the first frame on.
         var display = Game.Options.GameOptions.For(world).Display;
         var desktop = new DesktopOptions
         {
-            Title = "Sniper",
+            Title = "Sniper Game",
+            IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Icons", "SniperGame.png"),
             Width = options.Width,
             Height = options.Height,
             Fullscreen = display.Mode == Engine.Platform.WindowMode.Fullscreen && display.FullscreenWidth == 0,
@@ -31,6 +32,8 @@ public static class DesktopRun
             return 1;
         }
         if (stats != null) world.AddSystem(new FrameHooks(stats));
+        // A replay's frames come from the recording, not from the mouse and keys.
+        if (replay != null) host.ScriptedFrame = () => replay.FeedFrame(world, out float dt) ? dt : 0f;
         var ui = new UiRenderer(new FontLibrary(log: world.Log)) { Pictures = host.Renderer };
         host.AddOverlay(ui);
         var audio = DesktopAudioOutput.TryStart(world);
@@ -41,7 +44,7 @@ public static class DesktopRun
         double elapsed = 0;
         try
         {
-            while (!host.ShouldClose)
+            while (!host.ShouldClose && replay is not { Ended: true })
             {
                 bool last = (options.Frames is int maxFrames && frames + 1 >= maxFrames) ||
                             (options.Seconds is float maxSeconds && elapsed + world.Time.UnscaledDeltaTime >= maxSeconds);

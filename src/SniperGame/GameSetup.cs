@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Persistence;
 using Engine.Platform;
 using Game.Content;
@@ -8,11 +9,20 @@ namespace SniperGame;
 /// <summary>Builds the world a launch runs: seed, log, profile store, scenes and the first scene request.</summary>
 public static class GameSetup
 {
+    /// <summary>A world for a caller that holds no data folder for the run (tests, tools): the folder lock is let go at once.</summary>
+    public static World CreateWorld(LaunchOptions options, out string? error)
+    {
+        World world = CreateWorld(options, out error, out DataFolderLock? folderLock);
+        folderLock?.Dispose();
+        return world;
+    }
+
     /// <summary>
     /// Builds the world. <paramref name="folderLock"/> holds the data folder for the run (dispose it when the
     /// run ends; the system also lets it go when the process ends); null where the folder cannot hold one.
+    /// A replay plays on the profile its recording began with.
     /// </summary>
-    public static World CreateWorld(LaunchOptions options, out string? error, out DataFolderLock? folderLock)
+    public static World CreateWorld(LaunchOptions options, out string? error, out DataFolderLock? folderLock, InputReplay? replay = null)
     {
         error = null;
         var world = new World(options.Seed);
@@ -34,17 +44,36 @@ public static class GameSetup
             return world;
         }
         OpenLogFile(world, dataDir);
-        world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
-        if (folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
+        // A replay plays on the profile the recording began with, in memory: the tester's own stays untouched.
+        if (replay != null)
+        {
+            if (!KeyValueStore.TryFromSnapshot(replay.Header.Profile, out var store, world.Log.Warning))
+            {
+                error = "The recording's profile cannot be read.";
+                return world;
+            }
+            world.Store = store;
+        }
+        else
+        {
+            world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
+            if (folderLock != null) world.Store.RemoveLeftoverTemporaryFiles();
+        }
         if (world.Platform is HeadlessPlatform platform) platform.PersistentDataPath = dataDir;
         if (!ApplyOptionOverrides(world, options, out error)) return world;
 
+        // The built-in player and a headless run play the touch controls; a window player aims with the mouse.
+        // A replay keeps the pointer of its recording wherever it plays.
+        if (replay != null && replay.Header.MousePointer == options.Headless)
+            world.Resources.Register(Engine.Platform.PointerOverride.Path, new Engine.Platform.PointerOverride
+            {
+                Cursor = replay.Header.MousePointer ? new Engine.Platform.PointerOverride.RememberedCursor() : null,
+            });
+        if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
         world.AddSystem(new LoadTimeCollector(world));
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
-        Engine.Samples.SampleScenes.Register(world);
+        RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);
         if (!world.Scenes.Exists(scene))
@@ -54,6 +83,14 @@ public static class GameSetup
         }
         GameScenes.Open(world, scene);
         return world;
+    }
+
+    /// <summary>Every scene a launch can open: the game's, with its scene utilities, and the engine samples.</summary>
+    public static void RegisterScenes(World world, bool showFps)
+    {
+        GameScenes.Register(world);
+        Game.Content.WorldObjects.SceneUtilities.Install(world, showFps);
+        Engine.Samples.SampleScenes.Register(world);
     }
 
     /// <summary>The command line's display options and --option values win over the stored options for this run.</summary>

@@ -8,10 +8,10 @@ public static class HeadlessRun
 {
     private const int StallFrames = 60 * 30;
 
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, InputReplay? replay = null)
     {
         var host = new HeadlessHost(world, 1f / 60f);
-        if (options.Frames == null && options.Seconds == null)
+        if (options.Frames == null && options.Seconds == null && replay == null)
         {
             Console.Error.WriteLine("SniperGame: --headless needs --frames N or --seconds S so the run ends.");
             return 2;
@@ -24,6 +24,12 @@ public static class HeadlessRun
         {
             if (options.Frames is int maxFrames && frames >= maxFrames) break;
             if (options.Seconds is float maxSeconds && world.Time.TimeAsDouble >= maxSeconds - 1e-6) break;
+            // A replay steps each frame by the real seconds it had when it was recorded, and ends with the recording.
+            if (replay != null)
+            {
+                if (!replay.FeedFrame(world, out float dt)) break;
+                host.FrameTime = dt;
+            }
             stats?.BeginFrame();
             host.Step();
             stats?.EndFrame();

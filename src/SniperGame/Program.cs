@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 
 namespace SniperGame;
 
@@ -6,17 +7,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out string? error);
-        if (options == null)
+        var parsed = LaunchCommandLine.Parse(args);
+        if (parsed.Errors.Count > 0) return LaunchCommandLine.ReportErrors(args, Console.Error);
+        // --help, --version and shell completion are answered by the command-line library itself.
+        if (LaunchCommandLine.IsBuiltInRequest(parsed)) return LaunchCommandLine.RunBuiltIn(parsed, Console.Out, Console.Error);
+        var options = LaunchOptions.From(parsed);
+        if (options.CheckCombinations() is { } combinationError)
         {
-            Console.Error.WriteLine($"SniperGame: {error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Console.Error.WriteLine($"SniperGame: {combinationError}");
             return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
         }
         if (options.CheckOutputPaths() is { } pathError)
         {
@@ -31,12 +30,34 @@ public static class Program
         // The game's code is compiled on the side while the first scene loads, not in the first fight.
         RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
             typeof(Engine.Desktop.DesktopHost), typeof(Program));
-        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock);
+        InputReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            if (!InputReplay.TryOpen(options.ReplayPath, out replay, out string? replayError))
+            {
+                Console.Error.WriteLine($"SniperGame: {replayError}");
+                return 2;
+            }
+            options.ApplyRecording(replay!.Header);
+        }
+        if (options.RecordPath != null) options.FixSeedForRecording();
+        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock, replay);
         using var heldFolder = folderLock;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
             return 2;
+        }
+        InputRecorder? recorder = null;
+        if (options.RecordPath != null)
+        {
+            var header = new InputRecordingHeader(options.Seed!.Value, options.Scene ?? "", options.Enemies ?? 0, options.AidsForRecording,
+                MousePointer: !options.Autoplay && !options.Headless, world.Store.ExportSnapshot());
+            if (!InputRecorder.TryStart(world, options.RecordPath, header, out recorder, out string? recordError))
+            {
+                Console.Error.WriteLine($"SniperGame: {recordError}");
+                return 1;
+            }
         }
         if (options.Enemies is int crowd) _ = new Game.Mission.CrowdScenario(world, crowd);
         if (options.Autoplay) Game.Autoplay.AutoPlayer.AddTo(world);
@@ -46,7 +67,17 @@ public static class Program
             int expected = options.Frames ?? (options.Seconds is float s ? (int)Math.Min(s * 60f * 1.5f, 5_000_000f) : 60 * 60 * 10);
             stats = new RunStats(world, expected);
         }
-        int code = options.Headless ? HeadlessRun.Run(world, options, stats) : DesktopRun.Run(world, options, stats);
+        int code;
+        try
+        {
+            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay) : DesktopRun.Run(world, options, stats, replay);
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+        if (recorder != null) world.Log.Info($"Recorded {recorder.Frames} frames to '{options.RecordPath}' (seed {options.Seed}).");
+        if (replay != null) world.Log.Info($"Replayed {replay.Frames} frames of '{options.ReplayPath}'{(replay.Ended ? "" : ", stopped before its end")}.");
         if (stats != null && options.StatsPath != null)
         {
             if (!stats.Write(options.StatsPath, options.Headless)) return code == 0 ? 1 : code;

@@ -77,12 +77,15 @@ public sealed class FontLibrary : IDisposable
 
     private static int[] BuildCodepoints()
     {
-        // Printable Latin-1, plus the ellipsis and the euro sign that shop and dialog texts use.
+        // Printable Latin-1, plus the ellipsis and the euro sign that shop and dialog texts use, and the
+        // filled and hollow stars of the clear screen.
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
         list.Add(0x2026);
         list.Add(0x20AC);
+        list.Add(0x2605);
+        list.Add(0x2606);
         return list.ToArray();
     }
 

@@ -37,7 +37,16 @@ public sealed class AudioSystem : IWorldSystem
     public AudioMixer Mixer { get; } = new() { LimitPeaks = true };
 
     /// <summary>The audio clock in seconds: what scheduled sounds are timed against.</summary>
-    public double Clock => Mixer.Clock;
+    public double Clock => PinnedClock ?? Mixer.Clock;
+
+    /// <summary>
+    /// While set, <see cref="Clock"/> reads this value instead of the mixer's: a recorded run holds the clock
+    /// still through each frame and a replay gives back the recorded values, so shots fall on the same frames.
+    /// </summary>
+    public double? PinnedClock { get; set; }
+
+    /// <summary>The mixer's own clock, whatever is pinned.</summary>
+    public double MixerClock => Mixer.Clock;
 
     /// <summary>Global listener volume 0..1 (the game's sound switch); sources that ignore it keep playing.</summary>
     public float ListenerVolume

@@ -7,6 +7,9 @@ public sealed partial class World
     /// <summary>Raised between late update and the end-of-frame routines: the backend draws here.</summary>
     public Action<World>? Draw { get; set; }
 
+    /// <summary>Called at the very start of each step with the real seconds it was given (input recording listens here).</summary>
+    public Action<float>? FrameStarting { get; set; }
+
     /// <summary>
     /// Runs one frame. The order is fixed and lives only here:
     /// a requested scene load, input, fixed steps (fixed updates, then the systems' fixed step), starts,
@@ -21,6 +24,7 @@ public sealed partial class World
         _inFrame = true;
         try
         {
+            FrameStarting?.Invoke(realDeltaSeconds);
             Scenes.ApplyPendingLoad();
             Time.BeginFrame(realDeltaSeconds);
             Input.Latch();

@@ -7,6 +7,7 @@ public sealed partial class InputState
     /// <summary>A finger touched the screen at a pixel position (bottom-left origin).</summary>
     public void FeedTouchDown(int fingerId, Vector2 position)
     {
+        if (_tapOn) Tap!.TouchDown(fingerId, position);
         int slot = FindSlot(fingerId);
         if (slot < 0) slot = FreeSlot();
         if (slot < 0) return;
@@ -16,12 +17,14 @@ public sealed partial class InputState
 
     public void FeedTouchMove(int fingerId, Vector2 position)
     {
+        if (_tapOn) Tap!.TouchMove(fingerId, position);
         int slot = FindSlot(fingerId);
         if (slot >= 0) _fingers[slot].Position = position;
     }
 
     public void FeedTouchUp(int fingerId, Vector2 position)
     {
+        if (_tapOn) Tap!.TouchUp(fingerId, position);
         int slot = FindSlot(fingerId);
         if (slot < 0) return;
         _fingers[slot].Position = position;
@@ -30,6 +33,7 @@ public sealed partial class InputState
 
     public void FeedKey(Key key, bool down)
     {
+        if (_tapOn) Tap!.Key(key, down);
         int k = (int)key;
         if (k <= 0 || k >= (int)Key.Count || _keyPhysical[k] == down) return;
         _keyPhysical[k] = down;
@@ -39,6 +43,7 @@ public sealed partial class InputState
 
     public void FeedMouseButton(int button, bool down)
     {
+        if (_tapOn) Tap!.MouseButton(button, down);
         if ((uint)button >= MouseButtons || _mousePhysical[button] == down) return;
         _mousePhysical[button] = down;
         if (down) _mousePendingPress[button] = true;
@@ -46,11 +51,37 @@ public sealed partial class InputState
     }
 
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
-    public void FeedMousePosition(Vector2 position) => _pendingPosition = position;
+    public void FeedMousePosition(Vector2 position)
+    {
+        if (_tapOn) Tap!.MousePosition(position);
+        _pendingPosition = position;
+    }
 
-    public void FeedMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
+    public void FeedMouseDelta(Vector2 delta)
+    {
+        if (_tapOn) Tap!.MouseDelta(delta);
+        _pendingMouseDelta += delta;
+    }
 
-    public void FeedMouseWheel(float steps) => _pendingWheel += steps;
+    public void FeedMouseWheel(float steps)
+    {
+        if (_tapOn) Tap!.MouseWheel(steps);
+        _pendingWheel += steps;
+    }
+
+    /// <summary>Hears every event fed from here on, in order (an input recording); none by default.</summary>
+    public IInputTap? Tap
+    {
+        get => _tap;
+        set
+        {
+            _tap = value;
+            _tapOn = value != null;
+        }
+    }
+
+    private IInputTap? _tap;
+    private bool _tapOn;
 
     private Vector2? _pendingPosition;
     private Vector2? _pendingHover;
@@ -162,6 +193,22 @@ public sealed partial class InputState
 
     /// <summary>Releases every key, button and finger (the window lost focus).</summary>
     public void ReleaseAll()
+    {
+        // Heard as one event: its parts are not fed one by one on a replay.
+        bool tapped = _tapOn;
+        if (tapped) Tap!.ReleaseAll();
+        _tapOn = false;
+        try
+        {
+            ReleaseAllFed();
+        }
+        finally
+        {
+            _tapOn = tapped;
+        }
+    }
+
+    private void ReleaseAllFed()
     {
         for (int k = 1; k < (int)Key.Count; k++) FeedKey((Key)k, false);
         for (int b = 0; b < MouseButtons; b++) FeedMouseButton(b, false);

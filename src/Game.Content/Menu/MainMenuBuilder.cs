@@ -59,6 +59,9 @@ internal static class MainMenuBuilder
         Text hint = ScreenKit.AddLabel(root, "ExitHint", "ESC  to quit", 34f, TextAlign.MiddleLeft, ScreenKit.BodyColor.WithAlpha(0.6f));
         hint.Wrap = false;
         hint.Rect.Place(new(0f, 0f), new(0f, 0f), new(150f, 40f), new(500f, 60f));
+        Text version = ScreenKit.AddLabel(root, "VersionTxt", "v" + w.Platform.Version, 30f, TextAlign.MiddleRight, ScreenKit.BodyColor.WithAlpha(0.5f));
+        version.Wrap = false;
+        version.Rect.Place(new(1f, 1f), new(1f, 1f), new(-40f, -36f), new(400f, 50f));
         return menu;
     }
 
@@ -75,17 +78,22 @@ internal static class MainMenuBuilder
         });
     }
 
-    // The reached level and the cash, on a panel at the right.
+    // The reached level, the stars earned and the cash, on a panel at the right.
     private static void AddProgress(World w, Transform root)
     {
         Image panel = ScreenKit.AddImage(root, "Progress", ScreenKit.PanelColor);
-        panel.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(-120f, 60f), new(620f, 300f));
+        panel.Rect.Place(new(1f, 0.5f), new(1f, 0.5f), new(-120f, 60f), new(620f, 390f));
         Transform p = panel.Transform;
 
         Text level = ScreenKit.AddLabel(p, "LevelTxt", "Level: 1", 64f, TextAlign.MiddleLeft, ScreenKit.BodyColor, bold: true);
         level.Wrap = false;
         level.Rect.Place(new(0f, 1f), new(0f, 1f), new(50f, -40f), new(520f, 90f));
         level.GameObject.AddComponent<LevelText>();
+
+        Text stars = ScreenKit.AddLabel(p, "StarsTxt", "", 52f, TextAlign.MiddleLeft, ScreenKit.HeadingColor, bold: true);
+        stars.Wrap = false;
+        stars.Rect.Place(new(0f, 1f), new(0f, 1f), new(50f, -150f), new(520f, 80f));
+        stars.GameObject.AddComponent<StarsLabel>();
 
         Text cashLabel = ScreenKit.AddLabel(p, "CashLabel", "CASH", 44f, TextAlign.MiddleLeft, ScreenKit.BodyColor.WithAlpha(0.75f));
         cashLabel.Rect.Place(new(0f, 0f), new(0f, 0f), new(50f, 50f), new(200f, 90f));

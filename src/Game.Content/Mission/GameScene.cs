@@ -29,6 +29,8 @@ public static class GameScene
     private static void Build(World w)
     {
         ServiceContent.AddLoader(w);
+        // A retry of a failed mission rolls the same dice: the generator goes back before anything is built.
+        w.GetSingleton<Game.FrontEnd.LevelLoader>()?.BeginMissionScene();
         w.CreateObject("Sun").AddComponent<Light>().Kind = LightKind.Directional;
 
         var locations = w.CreateObject("LocationsInfo");

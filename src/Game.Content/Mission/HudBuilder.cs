@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Services;
 using Game.Mission;
@@ -26,6 +27,51 @@ public static class HudBuilder
         arrow.Rect.Place(new(0f, 0f), new(0.5f, 0.5f), Vector2.Zero, new(56f, 56f));
         return arrow.GameObject;
     });
+
+    /// <summary>The shot feedback on the HUD, with its tracer and puff out in the world.</summary>
+    private static void AddShotFeedback(World world, GameObject gameUi)
+    {
+        var feedback = gameUi.AddComponent<ShotFeedback>();
+        feedback.headSnd = Game.Content.Player.PlayerSounds.HeadPing(world);
+        var tracer = world.CreateObject("MissTracer").AddComponent<LineRenderer>();
+        // A hot orange streak, seen against sand and sky alike.
+        tracer.StartWidth = 0.03f;
+        tracer.EndWidth = 0.1f;
+        tracer.StartColor = new Color(1f, 0.55f, 0.2f, 0.3f);
+        tracer.EndColor = new Color(1f, 0.35f, 0.1f, 0.95f);
+        tracer.Enabled = false;
+        feedback.tracer = tracer;
+        var puffMaterial = new Material("MissPuff", new Color(0.95f, 0.92f, 0.85f, 0.7f)) { Transparent = true, Unlit = true };
+        var puff = world.CreateObject("MissPuff").AddComponent<MeshRenderer>().Set(MeshShapes.Sphere(0.5f, 12, 8), puffMaterial);
+        feedback.puff = puff;
+    }
+
+    /// <summary>The kill replay: its bullet in the world and its caption on a canvas of its own, since the HUD hides meanwhile.</summary>
+    private static void AddKillReplay(World world, GameObject gameUi)
+    {
+        var holder = world.CreateObject("KillReplay");
+        var replay = holder.AddComponent<KillReplay>();
+        var brass = new Material("ReplayBullet", new Color(0.72f, 0.38f, 0.12f)) { Unlit = true };
+        var bullet = world.CreateObject("ReplayBullet", holder.Transform);
+        bullet.AddComponent<MeshRenderer>().Set(MeshShapes.Cube(new System.Numerics.Vector3(0.05f, 0.05f, 0.22f)), brass);
+        replay.bullet = bullet;
+        var canvas = world.CreateObject("KillReplayCaption", holder.Transform).AddComponent<Canvas>();
+        if (gameUi.GetComponent<Canvas>() is { } hudCanvas)
+        {
+            canvas.ScaleMode = hudCanvas.ScaleMode;
+            canvas.ReferenceResolution = hudCanvas.ReferenceResolution;
+            canvas.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
+        }
+        canvas.SortOrder = 30;
+        var plate = world.CreateObject("KillReplayPlate", canvas.Transform).AddComponent<Image>();
+        plate.Color = new UiColor(0.05f, 0.06f, 0.07f, 0.7f);
+        plate.RaycastTarget = false;
+        plate.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 55f), new(760f, 70f));
+        var caption = Label(world, canvas.Transform, "KillReplayTxt", "KILL REPLAY  \u00b7  ANY KEY TO SKIP", 38f, TextAlign.MiddleCenter);
+        caption.Rect.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(1000f, 60f));
+        caption.Color = new UiColor(1f, 0.86f, 0.45f, 1f);
+        replay.caption = canvas.GameObject;
+    }
 
     /// <summary>Adds the HUD to the canvas; returns it and the object indicators go under.</summary>
     public static (GameUI Hud, GameObject IndicatorsHolder) Build(World world, GameObject gameUi)
@@ -100,6 +146,8 @@ public static class HudBuilder
         notices.bannerTxt.Color = new UiColor(0.95f, 0.3f, 0.22f, 1f);
         notices.killSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: false);
         notices.headshotSnd = Game.Content.Player.PlayerSounds.KillChime(world, headshot: true);
+        AddShotFeedback(world, gameUi);
+        AddKillReplay(world, gameUi);
         hud.scopeImg = controls?.scope?.GetComponentInChildren<Image>(includeInactive: true);
         hud.pauseScreenTemplate = ScreenTemplates.PauseScreen;
         hud.playerHpColors =

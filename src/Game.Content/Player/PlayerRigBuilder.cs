@@ -100,8 +100,29 @@ internal static class PlayerRigBuilder
             stroke.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new Vector2(sx * 18f, sy * 18f), new(22f, 5f));
             stroke.Rect.Rotation = sx * sy * 45f;
         }
+        // A head hit boxes the X in; a kill adds four long spikes outward as well (shapes, not only colours).
+        MarkerShape(world, marker.Transform, "Head", new UiColor(1f, 0.85f, 0.3f, 0.95f), 40f, new Vector2(56f, 5f));
+        MarkerShape(world, marker.Transform, "Kill", new UiColor(0.95f, 0.25f, 0.2f, 0.95f), 70f, new Vector2(6f, 34f));
         marker.SetActive(false);
         return marker;
+    }
+
+    // Four bars around the aim point, above, right, below and left of it, each <paramref name="bar"/> as it stands above.
+    private static void MarkerShape(World world, Transform marker, string name, UiColor color, float distance, Vector2 bar)
+    {
+        var shape = world.CreateObject(name, marker);
+        shape.AddComponent<UiRect>().Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(64f, 64f));
+        for (int i = 0; i < 4; i++)
+        {
+            var piece = world.CreateObject(name + i, shape.Transform).AddComponent<Image>();
+            piece.Color = color;
+            piece.RaycastTarget = false;
+            bool aboveOrBelow = i % 2 == 0;
+            float s = i < 2 ? 1f : -1f;
+            piece.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), aboveOrBelow ? new Vector2(0f, s * distance) : new Vector2(s * distance, 0f),
+                aboveOrBelow ? bar : new Vector2(bar.Y, bar.X));
+        }
+        shape.SetActive(false);
     }
 
     private static GameObject BuildWeapons(World world, Transform fpsCamera, GameObject player)

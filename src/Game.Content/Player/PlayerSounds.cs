@@ -42,6 +42,10 @@ public static class PlayerSounds
     public static AudioClip HitMarker(World world) => Get(world, "HitMarker", () =>
         new ClipSynth(0.15f, 19u).Tone(0f, 0.5f, 0.03f, 3400f, 3000f, 0.12f).Click(0f, 0.3f, 4200f).ToClip("HitMarker"));
 
+    /// <summary>A bright metallic ping for a head hit that did not kill, above the hit marker's tick.</summary>
+    public static AudioClip HeadPing(World world) => Get(world, "HeadPing", () =>
+        new ClipSynth(0.3f, 29u).Tone(0f, 0.45f, 0.2f, 2600f, 2500f, 0.22f).Tone(0f, 0.25f, 0.15f, 5200f, 5000f, 0.18f).ToClip("HeadPing"));
+
     /// <summary>Two rising notes for a kill; a headshot adds a third, higher one.</summary>
     public static AudioClip KillChime(World world, bool headshot) => Get(world, headshot ? "HeadshotChime" : "KillChime", () =>
     {

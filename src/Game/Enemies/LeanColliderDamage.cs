@@ -9,5 +9,5 @@ public sealed class LeanColliderDamage : Component
     public FPSPlayer? FPSPlayerComponent;
 
     /// <summary>Forwards the damage to the player.</summary>
-    public void ApplyDamage(float damage) => FPSPlayerComponent?.ApplyDamage(damage, null, false);
+    public void ApplyDamage(float damage, Transform? attacker = null) => FPSPlayerComponent?.ApplyDamage(damage, attacker, false);
 }

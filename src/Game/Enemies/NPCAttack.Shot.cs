@@ -82,7 +82,7 @@ public sealed partial class NPCAttack
             case PlayerLayers.Player:
             case PlayerLayers.PlayerLean:
                 struck.GetComponent<FPSPlayer>()?.ApplyDamage(damageAmt, own, isMeleeAttack);
-                struck.GetComponent<LeanColliderDamage>()?.ApplyDamage(damageAmt);
+                struck.GetComponent<LeanColliderDamage>()?.ApplyDamage(damageAmt, own);
                 break;
             case PlayerLayers.NpcBodies:
                 // Friend or foe alike: the struck NPC decides how it takes it.

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.UI;
 using Game.Common;
+using Game.Mission;
 using Game.Services;
 
 namespace Game.FrontEnd;
@@ -31,6 +32,15 @@ public sealed class LevelClearScreen : Component
     /// <summary>The line naming the level just cleared and the next one.</summary>
     public Text? levelsTxt;
 
+    /// <summary>The stars this clear earned, as a row of three.</summary>
+    public Text? starsTxt;
+
+    /// <summary>The rule the stars are earned by.</summary>
+    public Text? starRuleTxt;
+
+    /// <summary>The level's best figures, headed "NEW BEST" when this clear set one.</summary>
+    public Text? bestTxt;
+
     private const float CountUpSeconds = 1f;
     private readonly WaitRealSeconds _pause = new(0.5f);
     private int _finalCash;
@@ -47,6 +57,19 @@ public sealed class LevelClearScreen : Component
     {
         if (levelsTxt != null)
             levelsTxt.Value = "LEVEL " + DecimalText.Of(cleared) + " CLEARED - NEXT: LEVEL " + DecimalText.Of(next);
+    }
+
+    /// <summary>Shows the stars of this clear with their rule, and the level's best with "NEW BEST" when this clear improved it.</summary>
+    public void SetStars(int stars, LevelBest best, BestChange change)
+    {
+        if (starsTxt != null) starsTxt.Value = StarRule.Row(stars);
+        if (starRuleTxt != null) starRuleTxt.Value = StarRule.Text;
+        if (bestTxt == null) return;
+        string figures = "TIME " + (best.Seconds is float t ? MissionTally.Clock(t) : "-") +
+                         "   ACCURACY " + (best.Accuracy is float a ? MissionTally.Percent(a) : "-") +
+                         "   HEADSHOTS " + (best.Headshots is int h ? DecimalText.Of(h) : "-");
+        bestTxt.Value = change != BestChange.None ? "NEW BEST!   " + figures : "BEST   " + figures;
+        bestTxt.Color = change != BestChange.None ? UiColor.FromBytes(120, 230, 120) : bestTxt.Color;
     }
 
     /// <summary>Fills the count lines and starts the reward count-up; the cash labels are written by the count-up only.</summary>

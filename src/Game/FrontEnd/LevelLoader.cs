@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 using Game.Services;
 
@@ -23,6 +24,35 @@ public sealed class LevelLoader : PersistentSingleton<LevelLoader>
 
     /// <summary>Reloads the running scene behind the loading overlay (a mission restarts at the same level).</summary>
     public void RestartGame(bool showAd) => LoadLevelDirect(World.Scenes.ActiveScene, showAd);
+
+    /// <summary>
+    /// Retry of a failed mission: the same level behind the loading overlay, with the random generator
+    /// set back to where the failed mission's scene began, so the same location and enemies come again.
+    /// </summary>
+    public void RetryMission()
+    {
+        _retryPending = LastMissionStart.HasValue;
+        RestartGame(false);
+    }
+
+    /// <summary>Where the random generator stood when the last mission scene began to build.</summary>
+    public RandomState? LastMissionStart { get; private set; }
+
+    /// <summary>True while the next mission scene replays the last one's random start.</summary>
+    public bool IsRetry => _retryPending;
+
+    private bool _retryPending;
+
+    /// <summary>
+    /// Called first thing when a mission scene builds: a retry puts the generator back to the failed
+    /// mission's start; any other start keeps the generator as it stands and remembers that point.
+    /// </summary>
+    public void BeginMissionScene()
+    {
+        if (_retryPending && LastMissionStart is RandomState start) World.Random.State = start;
+        _retryPending = false;
+        LastMissionStart = World.Random.State;
+    }
 
     /// <summary>The common path of overlay-covered loads: the advertisement, if asked for, then the overlay, then the load.</summary>
     public void LoadLevelDirect(string sceneName, bool showAd)

@@ -20,6 +20,7 @@ public sealed partial class LevelManager
             if (killedByPlayer)
             {
                 killCash += cashPerKill;
+                TallyKill(deadNPC);
                 if (deadNPC.headshotReceived) PlayHeadshotSound(player?.bulletTimeSpeed ?? 0.5f);
                 else PlayKillSound(0.5f);
             }

@@ -12,6 +12,7 @@ public sealed partial class LevelManager
     public void ConcludeMission(bool clear, LevelConclusion conclusion)
     {
         if (missionConcluded) return;
+        CloseTally(conclusion);
         (clear ? MissionCleared : MissionFailed)?.Invoke(conclusion, EventArgs.Empty);
         missionConcluded = true;
     }
@@ -19,8 +20,13 @@ public sealed partial class LevelManager
     /// <summary>Banks the next level and the mission's cash at once, then shows the clear screen 2 s later.</summary>
     private void OnMissionCleared(object? sender, EventArgs e)
     {
-        // One write for both: a crash in between must not keep the level and lose the cash.
-        Prefs.Instance?.BankMission(CashMath.Add(killCash, headshotCash));
+        // One write for all: a crash in between must not keep the level and lose the cash (or the level's best).
+        if (Prefs.Instance is { } bank)
+        {
+            using var changes = bank.BeginChanges();
+            bank.BankMission(CashMath.Add(killCash, headshotCash));
+            _bestChange = bank.RecordClear(currentLvl, tally.Stars(true), tally.seconds, tally.Accuracy, tally.headshots);
+        }
         World.Log.Info($"Mission cleared: {enemiesKilled} kills, {killCash} kill cash, {headshotCash} headshot cash.");
         StartRoutine(LevelClearScreenCo(2f));
     }
@@ -32,6 +38,9 @@ public sealed partial class LevelManager
         if (conclusion == LevelConclusion.PLAYER_DIED) StartRoutine(LevelFailScreenCo("You were killed by the enemies!", 2f));
         else StartRoutine(LevelFailScreenCo("", 0f));
     }
+
+    // What this mission's clear improved on the level's best, kept for the clear screen.
+    private BestChange _bestChange;
 
     private IEnumerator LevelClearScreenCo(float delay)
     {
@@ -49,6 +58,7 @@ public sealed partial class LevelManager
                     cashPerHeadshot != 0 ? headshotCash / cashPerHeadshot : 0,
                     stored);
                 screen.SetLevels(currentLvl, currentLvl + 1);
+                if (Prefs.Instance is { ShowStars: true } shown) screen.SetStars(tally.Stars(true), shown.GetBest(currentLvl), _bestChange);
             }
         }
         AfterResult();
@@ -62,6 +72,7 @@ public sealed partial class LevelManager
         {
             var screen = World.Instantiate(levelFailScreenTemplate).GetComponent<LevelFailScreen>();
             if (screen?.reasonTxt != null) screen.reasonTxt.Value = reason;
+            if (Prefs.Instance?.ShowDebrief ?? true) screen?.SetDebrief(tally);
         }
         AfterResult();
     }

@@ -64,6 +64,7 @@ public sealed partial class LevelManager
     private void OnFired(object? sender, EventArgs e)
     {
         if (sender is WeaponBehavior wb) wb.Ammo = wb.maxAmmo;
+        TallyShot();
     }
 
     /// <summary>Enemies near a bullet's impact hear it a quarter second later; a hit on a body only alarms those facing it.</summary>
@@ -71,6 +72,7 @@ public sealed partial class LevelManager
     {
         if (sender is not RaycastHit hit) return;
         bool struckNpc = hit.Collider != null && hit.Collider.Transform.Root.GameObject.GetComponent<AI>() != null;
+        TallyBulletHit(struckNpc, hit.Collider);
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
@@ -115,7 +117,11 @@ public sealed partial class LevelManager
 
     private void OnHeadshotDelivered(object? sender, EventArgs e)
     {
-        if (sender is AI npc && npc.factionNum == 2) headshotCash += cashPerHeadshot;
+        if (sender is AI npc && npc.factionNum == 2)
+        {
+            headshotCash += cashPerHeadshot;
+            tally.headshots++;
+        }
     }
 
     /// <summary>The scope hides for the length of a reload; the slider keeps its value.</summary>
@@ -161,7 +167,7 @@ public sealed partial class LevelManager
         if (player != null) gameUI?.UpdatePlayerHP(player.HitPoints);
     }
 
-    private void OnPlayerDamaged(object? sender, EventArgs e) { }
+    private void OnPlayerDamaged(object? sender, EventArgs e) => tally.hitsTaken++;
 
     private void OnPlayerDied(object? sender, EventArgs e)
     {

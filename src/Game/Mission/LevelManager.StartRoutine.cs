@@ -40,6 +40,7 @@ public sealed partial class LevelManager
         SelectWeapon();
         PlayStartingPlayerSound(1f);
         SetInputEnabled(true);
+        StartTally();
     }
 
     private void SetInputEnabled(bool enabled)

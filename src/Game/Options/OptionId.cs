@@ -29,5 +29,11 @@ public enum OptionId
     Subtitles,
     ReduceShake,
     ReduceFlashes,
+    // Player aids (on the Accessibility tab)
+    Debrief,
+    Stars,
+    HitMarkerKinds,
+    MissTracers,
+    KillReplay,
     Count,
 }

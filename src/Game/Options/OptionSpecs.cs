@@ -57,6 +57,13 @@ public static class OptionSpecs
         Add(new() { Id = OptionId.Subtitles, Tab = OptionTab.Accessibility, Key = "Subtitles", Label = "SUBTITLES", Kind = OptionKind.Toggle, Default = 0f });
         Add(new() { Id = OptionId.ReduceShake, Tab = OptionTab.Accessibility, Key = "ReduceShake", Label = "REDUCE CAMERA SHAKE", Kind = OptionKind.Toggle, Default = 0f });
         Add(new() { Id = OptionId.ReduceFlashes, Tab = OptionTab.Accessibility, Key = "ReduceFlashes", Label = "REDUCE FLASHES", Kind = OptionKind.Toggle, Default = 0f });
+        // The player aids: what a lost fight's screen and a clear tell, and what a shot shows.
+        Add(new() { Id = OptionId.Debrief, Tab = OptionTab.Accessibility, Key = "Debrief", Label = "DEBRIEF AFTER A LOST FIGHT", Kind = OptionKind.Toggle, Default = 1f });
+        Add(new() { Id = OptionId.Stars, Tab = OptionTab.Accessibility, Key = "Stars", Label = "STARS AND BEST SCORES", Kind = OptionKind.Toggle, Default = 1f });
+        Add(new() { Id = OptionId.HitMarkerKinds, Tab = OptionTab.Accessibility, Key = "HitMarkerKinds", Label = "HEAD AND KILL HIT MARKERS", Kind = OptionKind.Toggle, Default = 1f });
+        Add(new() { Id = OptionId.MissTracers, Tab = OptionTab.Accessibility, Key = "MissTracers", Label = "MISS TRACERS", Kind = OptionKind.Toggle, Default = 1f });
+        Add(new() { Id = OptionId.KillReplay, Tab = OptionTab.Accessibility, Key = "KillReplay", Label = "KILL REPLAY", Kind = OptionKind.Choice,
+            Max = 2f, Default = 1f, Choices = ["OFF", "LAST KILL", "EVERY HEADSHOT"] });
         return list;
     }
 

@@ -83,7 +83,9 @@ public sealed class DesktopControls : Component, ILookSource
     protected override void Start()
     {
         controls ??= GetComponent<Controls>() ?? World.FindObjectOfType<Controls>();
-        cursor ??= World.Platform as ICursorControl;
+        // A replay says which pointer its run had; otherwise the platform does.
+        var forced = World.Resources.Load<PointerOverride>(PointerOverride.Path);
+        cursor ??= forced != null ? forced.Cursor : World.Platform as ICursorControl;
         _options = GameOptions.For(World);
         // Without a window to capture the cursor in (headless runs, the built-in player) the mouse is a finger.
         if (cursor == null) scheme = ControlScheme.Touch;

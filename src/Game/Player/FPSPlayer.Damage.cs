@@ -7,7 +7,7 @@ public sealed partial class FPSPlayer
 {
     private readonly List<PainFade> _painFades = new(PreparedPainOverlays);
 
-    /// <summary>Who fired the last hit that named its shooter, and where he stood then (the HUD points there).</summary>
+    /// <summary>Who fired the last hit that named its shooter, and where he stood then (the HUD points there, and a lost mission's debrief names him).</summary>
     public Transform? lastAttacker;
     public Vector3 lastAttackerPosition;
 

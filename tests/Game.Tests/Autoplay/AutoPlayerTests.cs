@@ -11,7 +11,9 @@ public class AutoPlayerTests
     [Fact]
     public void Taps_got_it_on_the_briefing_then_zooms_and_puts_shots_on_an_enemy()
     {
-        var f = new BotFixture();
+        // The second kill clears this mission, and its kill replay holds the game still while the shots are counted.
+        var f = new BotFixture(prepare: w => w.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path,
+            new Game.FrontEnd.PlayerAidOverrides { killReplay = Game.FrontEnd.KillReplayMode.Off }));
         Assert.True(f.RunUntil(() => f.World.FindObjectOfType<PopupHandler>() != null, 10f), "the briefing never came up");
         Assert.Equal(0f, f.World.Time.TimeScale);
 

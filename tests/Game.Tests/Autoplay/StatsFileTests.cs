@@ -22,8 +22,8 @@ public class StatsFileTests
             Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99, $"p50 {p50}, p95 {p95}, p99 {p99}");
             Assert.True(root.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
             Assert.InRange(root.GetProperty("peakWorkingSetMB").GetDouble(), 10, 4096);
-            // 20 s of game time, plus the real-time frames the briefing froze, at 60 frames a second.
-            Assert.InRange(root.GetProperty("frames").GetInt32(), 1200, 1200 + 60 * 10);
+            // 20 s of game time, plus the real-time frames the briefing and a cleared mission's kill replay froze, at 60 frames a second.
+            Assert.InRange(root.GetProperty("frames").GetInt32(), 1200, 1200 + 60 * 14);
             // Past the warm-up every frame is counted: as steady play, or apart once the mission has ended.
             var allocation = root.GetProperty("allocation");
             Assert.True(allocation.GetProperty("steadyFrames").GetInt32() + allocation.GetProperty("resultScreenFrames").GetInt32() > 900);

@@ -39,6 +39,14 @@ internal sealed class MissionFixture
         Host.LoadScene("Game");
     }
 
+    /// <summary>A mission of <paramref name="riflemen"/> riflemen half a second apart, without the briefing.</summary>
+    public static MissionFixture Riflemen(int riflemen, Action<HeadlessHost>? prepare = null) => new(m =>
+    {
+        m.showStartingMsg = false;
+        m.maxSpawnDelay = m.minSpawnDelay = 0.5f;
+        m.enemyTypes = [new EnemyTypeCountSet { enemyTemplate = m.enemyTypes[0].enemyTemplate, minCount = riflemen, maxCount = riflemen, maxCountAtLevel = 1 }];
+    }, prepare: prepare);
+
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public Prefs Prefs => World.GetSingleton<Prefs>()!;
