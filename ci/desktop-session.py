@@ -94,7 +94,7 @@ class Game:
         self.window = ""
         while time.time() < deadline and not self.window:
             time.sleep(0.3)
-            r = subprocess.run(["xdotool", "search", "--name", "^Sniper$"], capture_output=True, text=True)
+            r = subprocess.run(["xdotool", "search", "--name", "^Sniper Game$"], capture_output=True, text=True)
             self.window = r.stdout.split()[0] if r.stdout.split() else ""
         if not self.window:
             sys.exit("FAIL the game window did not open")

@@ -28,7 +28,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.RenderScale is float scale) Renderer.Resolution.Fix(scale);
         Renderer.Resolution.BudgetMs = 1000f / (options.FrameCap > 0 ? options.FrameCap : 60);
         var old = world.Platform;
-        Platform = new DesktopPlatform(this, old.Identifier, old.PersistentDataPath) { AdNetwork = old.AdNetwork };
+        Platform = new DesktopPlatform(this, old.Identifier, old.Version, old.PersistentDataPath) { AdNetwork = old.AdNetwork };
         Platform.ShareSheet = new Engine.Platform.Share.WindowShareSheet(world);
         world.Platform = Platform;
         ScreenshotPath = options.ScreenshotPath;
@@ -63,11 +63,24 @@ public sealed partial class DesktopHost : IDisposable
     {
         host = null;
         const string hint = "Run with --headless to play without a window, or start it under a virtual display (xvfb-run).";
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        nint probe = 0;
+        if (OperatingSystem.IsLinux())
         {
-            error = $"No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. {hint}";
-            return false;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                error = $"No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. {hint}";
+                return false;
+            }
+            // The window goes through X11 (XWayland on a Wayland desktop).
+            probe = X11Probe.Open();
+            if (probe == 0)
+            {
+                error = string.IsNullOrEmpty(display)
+                    ? $"No X11 display: the window needs X11 (XWayland on a Wayland desktop) and DISPLAY is not set. {hint}"
+                    : $"The X11 display '{display}' cannot be reached (no X server there, or no permission: XAUTHORITY). {hint}";
+                return false;
+            }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -78,6 +91,7 @@ public sealed partial class DesktopHost : IDisposable
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        X11Probe.Close(probe);
         if (!Raylib.IsWindowReady())
         {
             error = $"Could not open a window with OpenGL 3.3: the display is not reachable or its graphics driver does not offer OpenGL 3.3. {hint}";
@@ -97,6 +111,7 @@ public sealed partial class DesktopHost : IDisposable
             error = $"The graphics driver could not compile the world shader (GLSL 330). {hint}";
             return false;
         }
+        if (options.IconPath != null) SetIcon(options.IconPath);
         Raylib.SetExitKey(KeyboardKey.Null);
         SilenceLibraryScreenshotKey();
         if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
@@ -104,6 +119,17 @@ public sealed partial class DesktopHost : IDisposable
         host = new DesktopHost(world, options, shader);
         error = null;
         return true;
+    }
+
+    // A missing or unreadable picture leaves the window with the system's default icon.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        Image icon = Raylib.LoadImage(path);
+        if (icon.Width <= 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>

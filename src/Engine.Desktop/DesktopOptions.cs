@@ -3,7 +3,10 @@ namespace Engine.Desktop;
 /// <summary>How the desktop window opens and runs.</summary>
 public sealed class DesktopOptions
 {
-    public string Title { get; set; } = "Sniper";
+    public string Title { get; set; } = "Sniper Game";
+
+    /// <summary>A PNG shown as the window's icon (none: the system's default).</summary>
+    public string? IconPath { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Resizable { get; set; } = true;

@@ -11,15 +11,17 @@ public sealed class DesktopPlatform : IPlatform, ICursorControl, IDisplayControl
 {
     private readonly DesktopHost _host;
 
-    internal DesktopPlatform(DesktopHost host, string identifier, string dataPath)
+    internal DesktopPlatform(DesktopHost host, string identifier, string version, string dataPath)
     {
         _host = host;
         Identifier = identifier;
+        Version = version;
         PersistentDataPath = dataPath;
     }
 
     public bool IsHeadless => false;
     public string Identifier { get; }
+    public string Version { get; }
     public string PersistentDataPath { get; }
     public bool QuitRequested { get; private set; }
     public IAdNetwork? AdNetwork { get; set; }

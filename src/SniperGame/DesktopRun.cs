@@ -15,7 +15,8 @@ public static class DesktopRun
         var display = Game.Options.GameOptions.For(world).Display;
         var desktop = new DesktopOptions
         {
-            Title = "Sniper",
+            Title = "Sniper Game",
+            IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Icons", "SniperGame.png"),
             Width = options.Width,
             Height = options.Height,
             Fullscreen = display.Mode == Engine.Platform.WindowMode.Fullscreen && display.FullscreenWidth == 0,

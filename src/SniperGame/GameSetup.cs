@@ -9,6 +9,14 @@ namespace SniperGame;
 /// <summary>Builds the world a launch runs: seed, log, profile store, scenes and the first scene request.</summary>
 public static class GameSetup
 {
+    /// <summary>A world for a caller that holds no data folder for the run (tests, tools): the folder lock is let go at once.</summary>
+    public static World CreateWorld(LaunchOptions options, out string? error)
+    {
+        World world = CreateWorld(options, out error, out DataFolderLock? folderLock);
+        folderLock?.Dispose();
+        return world;
+    }
+
     /// <summary>
     /// Builds the world. <paramref name="folderLock"/> holds the data folder for the run (dispose it when the
     /// run ends; the system also lets it go when the process ends); null where the folder cannot hold one.
@@ -65,9 +73,7 @@ public static class GameSetup
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
         world.AddSystem(new LoadTimeCollector(world));
-        GameScenes.Register(world);
-        Game.Content.WorldObjects.SceneUtilities.Install(world, options.ShowFps);
-        Engine.Samples.SampleScenes.Register(world);
+        RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);
         if (!world.Scenes.Exists(scene))
@@ -77,6 +83,14 @@ public static class GameSetup
         }
         GameScenes.Open(world, scene);
         return world;
+    }
+
+    /// <summary>Every scene a launch can open: the game's, with its scene utilities, and the engine samples.</summary>
+    public static void RegisterScenes(World world, bool showFps)
+    {
+        GameScenes.Register(world);
+        Game.Content.WorldObjects.SceneUtilities.Install(world, showFps);
+        Engine.Samples.SampleScenes.Register(world);
     }
 
     /// <summary>The command line's display options and --option values win over the stored options for this run.</summary>

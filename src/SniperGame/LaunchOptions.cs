@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.CommandLine;
 using Engine.Platform.Ads.House;
 
 namespace SniperGame;
@@ -43,124 +43,33 @@ public sealed class LaunchOptions
     public string? ReplayPath { get; private set; }
     public HouseAdMode Ads { get; private set; } = HouseAdMode.On;
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
 
-    public const string Usage = """
-        Usage: SniperGame [options]
-
-          --scene NAME         scene to open first (default: the main menu)
-          --seed N             fixes every random choice (locations, spawns, spread)
-          --size WxH           window size in pixels (default 1280x720)
-          --fullscreen         start in fullscreen (F11 toggles)
-          --fps-cap N          frame rate cap, 0 for none (default: the Options screen's, 60)
-          --no-vsync           do not wait for the display's refresh
-          --option NAME=VALUE  an Options-screen setting for this run only, e.g. fov=90, invert-y=on,
-                               window-mode=borderless, colour-preset=tritanopia (not stored)
-          --render-scale S     draw the 3D world at S (0.25-1) of the window's size (default 1), or
-                               'auto': the scale follows the frame time between 0.5 and 1 (the HUD stays sharp)
-          --msaa               4x multisampling (smooth thin edges; slow on a software GL driver)
-          --headless           run without a window (tests, benchmarks, servers)
-          --frames N           quit after N frames
-          --seconds S          quit after S seconds of game time
-          --screenshot PATH    save a PNG of the last frame before quitting (F12 saves one any time)
-          --data-dir PATH      folder for the player profile (default: the user's data folder)
-          --autoplay           a built-in player plays missions through the touch controls
-          --stats PATH         write frame-time, memory and mission statistics as JSON
-          --enemies N          every mission brings N enemies, one a second (for measuring crowds)
-          --audio-dump PATH    write the mixed sound as a WAV file
-          --show-fps           show the frame-rate display (F3 toggles)
-          --ads on|off|fail    the offline ads: on (default), off (none ever ready), fail (every load fails)
-          --verbose            echo the whole log to the console, spawns included
-          --aids PRESET        player aids for this run: standard (every aid) or realistic (no hit kinds,
-                               no miss tracers, no kill replay); the profile's own choices are kept
-          --kill-replay MODE   off, last (the last kill of a mission) or headshots (every headshot kill)
-          --record PATH        write the player's input, frame by frame, to a recording
-          --replay PATH        play a recording back (headless or in the window) to the same end
-          --help               this text
-        """;
-
-    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong, one line per fault.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new LaunchOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        ParseResult result = LaunchCommandLine.Parse(args);
+        if (result.Errors.Count > 0)
         {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--scene": o.Scene = Value(); if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(out error, "--scene needs a scene name."); break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Fail(out error, "--seed needs a whole number.");
-                    o.Seed = seed; break;
-                case "--size":
-                    if (!TryParseSize(Value(), out int w, out int h)) return Fail(out error, "--size needs WIDTHxHEIGHT, for example 1280x720 (each 320-7680).");
-                    o.Width = w; o.Height = h; break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--fps-cap":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > 1000) return Fail(out error, "--fps-cap needs a whole number from 0 to 1000.");
-                    o.FpsCap = cap; break;
-                case "--no-vsync": o.NoVSync = true; break;
-                case "--option":
-                    string? assignment = Value();
-                    if (assignment == null || !assignment.Contains('=')) return Fail(out error, "--option needs NAME=VALUE, for example fov=90.");
-                    o.OptionOverrides.Add(assignment); break;
-                case "--render-scale":
-                    string? scaleText = Value();
-                    o.RenderScaleGiven = true;
-                    if (scaleText == "auto") { o.RenderScale = null; break; }
-                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0.25f and <= 1f))
-                        return Fail(out error, "--render-scale needs a number from 0.25 to 1, or auto.");
-                    o.RenderScale = scale; break;
-                case "--msaa": o.Msaa = true; break;
-                case "--headless": o.Headless = true; break;
-                case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) return Fail(out error, "--frames needs a whole number of at least 1.");
-                    o.Frames = frames; break;
-                case "--seconds":
-                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !float.IsFinite(secs) || secs <= 0) return Fail(out error, "--seconds needs a positive number.");
-                    o.Seconds = secs; break;
-                case "--screenshot": o.ScreenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail(out error, "--screenshot needs a file path."); break;
-                case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder path."); break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--stats": o.StatsPath = Value(); if (string.IsNullOrWhiteSpace(o.StatsPath)) return Fail(out error, "--stats needs a file path."); break;
-                case "--enemies":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int enemies) || enemies is < 1 or > 200) return Fail(out error, "--enemies needs a whole number from 1 to 200.");
-                    o.Enemies = enemies; break;
-                case "--audio-dump": o.AudioDumpPath = Value(); if (string.IsNullOrWhiteSpace(o.AudioDumpPath)) return Fail(out error, "--audio-dump needs a file path."); break;
-                case "--show-fps": o.ShowFps = true; break;
-                case "--ads":
-                    switch (Value())
-                    {
-                        case "on": o.Ads = HouseAdMode.On; break;
-                        case "off": o.Ads = HouseAdMode.Off; break;
-                        case "fail": o.Ads = HouseAdMode.Fail; break;
-                        default: return Fail(out error, "--ads needs on, off or fail.");
-                    }
-                    break;
-                case "--verbose": o.Verbose = true; break;
-                case "--aids":
-                    o.Aids = Value();
-                    if (o.Aids is not ("standard" or "realistic")) return Fail(out error, "--aids needs standard or realistic.");
-                    break;
-                case "--kill-replay":
-                    o.KillReplay = Value();
-                    if (o.KillReplay is not ("off" or "last" or "headshots")) return Fail(out error, "--kill-replay needs off, last or headshots.");
-                    break;
-                case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(out error, "--record needs a file path."); break;
-                case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(out error, "--replay needs a file path."); break;
-                case "--help" or "-h": o.Help = true; break;
-                default: return Fail(out error, $"Unknown option '{a}'.");
-            }
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return null;
         }
-        if (o.ReplayPath != null && o.RecordPath != null) return Fail(out error, "--record and --replay do not go together.");
-        if (o.ReplayPath != null && (o.Autoplay || o.Seed != null || o.Scene != null || o.Enemies != null || o.Aids != null || o.KillReplay != null))
-            return Fail(out error, "--replay takes the seed, the scene, the enemies, the aids and the player's input from the recording; leave out --seed, --scene, --enemies, --aids, --kill-replay and --autoplay.");
-        return o;
+        LaunchOptions options = From(result);
+        error = options.CheckCombinations();
+        return error == null ? options : null;
+    }
+
+    /// <summary>
+    /// Options that cannot go together: a replay brings its own seed, scene, enemies, aids and input, and a
+    /// run either records or replays. Null when the line is consistent, else a one-line message.
+    /// </summary>
+    public string? CheckCombinations()
+    {
+        if (Help || ShowVersion) return null;
+        if (ReplayPath != null && RecordPath != null) return "--record and --replay do not go together.";
+        if (ReplayPath != null && (Autoplay || Seed != null || Scene != null || Enemies != null || Aids != null || KillReplay != null))
+            return "--replay takes the seed, the scene, the enemies, the aids and the player's input from the recording; leave out --seed, --scene, --enemies, --aids, --kill-replay and --autoplay.";
+        return null;
     }
 
     /// <summary>Takes the run's start from a recording: its seed, first scene and enemy count.</summary>
@@ -199,6 +108,52 @@ public sealed class LaunchOptions
     }
 
     /// <summary>
+    /// The options of a command line that parsed without errors. A request for help, the version or
+    /// completions brings only its flag: the library answers those without looking at the other values,
+    /// which may be unfinished (a line being completed) or wrong.
+    /// </summary>
+    public static LaunchOptions From(ParseResult result)
+    {
+        if (LaunchCommandLine.IsBuiltInRequest(result))
+            return new LaunchOptions { Help = result.GetResult("--help") != null, ShowVersion = result.GetResult("--version") != null };
+        var o = new LaunchOptions
+        {
+            Scene = result.GetValue<string?>("--scene"),
+            Seed = result.GetValue<int?>("--seed"),
+            Fullscreen = result.GetValue<bool>("--fullscreen"),
+            NoVSync = result.GetValue<bool>("--no-vsync"),
+            FpsCap = result.GetValue<int?>("--fps-cap"),
+            Msaa = result.GetValue<bool>("--msaa"),
+            Headless = result.GetValue<bool>("--headless"),
+            Frames = result.GetValue<int?>("--frames"),
+            Seconds = result.GetValue<float?>("--seconds"),
+            ScreenshotPath = result.GetValue<string?>("--screenshot"),
+            DataDir = result.GetValue<string?>("--data-dir"),
+            Autoplay = result.GetValue<bool>("--autoplay"),
+            StatsPath = result.GetValue<string?>("--stats"),
+            Enemies = result.GetValue<int?>("--enemies"),
+            AudioDumpPath = result.GetValue<string?>("--audio-dump"),
+            ShowFps = result.GetValue<bool>("--show-fps"),
+            Verbose = result.GetValue<bool>("--verbose"),
+            RecordPath = result.GetValue<string?>("--record"),
+            Aids = result.GetValue<string?>("--aids"),
+            KillReplay = result.GetValue<string?>("--kill-replay"),
+            ReplayPath = result.GetValue<string?>("--replay"),
+        };
+        if (result.GetValue<(int Width, int Height)?>("--size") is var (w, h))
+        {
+            o.Width = w;
+            o.Height = h;
+        }
+        if (result.GetValue<string[]>("--option") is { } overrides) o.OptionOverrides.AddRange(overrides);
+        if (result.GetValue<HouseAdMode?>("--ads") is HouseAdMode ads) o.Ads = ads;
+        o.RenderScaleGiven = result.GetResult("--render-scale") != null;
+        if (o.RenderScaleGiven)
+            o.RenderScale = result.GetValue<float>("--render-scale") is var scale && float.IsNaN(scale) ? null : scale;
+        return o;
+    }
+
+    /// <summary>
     /// Checks the output paths before anything runs, so a run never ends with nowhere to put its results:
     /// each file must be writable and not a folder. Returns null when all is well, else a one-line message.
     /// </summary>
@@ -228,22 +183,5 @@ public sealed class LaunchOptions
         {
             return $"{option} cannot write '{path}': {e.Message}";
         }
-    }
-
-    private static LaunchOptions? Fail(out string? error, string message)
-    {
-        error = message;
-        return null;
-    }
-
-    private static bool TryParseSize(string? text, out int w, out int h)
-    {
-        w = h = 0;
-        if (text == null) return false;
-        var parts = text.Split('x', 'X');
-        return parts.Length == 2 &&
-               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w) &&
-               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h) &&
-               w is >= 320 and <= 7680 && h is >= 240 and <= 4320;
     }
 }

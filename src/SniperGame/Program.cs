@@ -7,17 +7,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out string? error);
-        if (options == null)
+        var parsed = LaunchCommandLine.Parse(args);
+        if (parsed.Errors.Count > 0) return LaunchCommandLine.ReportErrors(args, Console.Error);
+        // --help, --version and shell completion are answered by the command-line library itself.
+        if (LaunchCommandLine.IsBuiltInRequest(parsed)) return LaunchCommandLine.RunBuiltIn(parsed, Console.Out, Console.Error);
+        var options = LaunchOptions.From(parsed);
+        if (options.CheckCombinations() is { } combinationError)
         {
-            Console.Error.WriteLine($"SniperGame: {error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Console.Error.WriteLine($"SniperGame: {combinationError}");
             return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
         }
         if (options.CheckOutputPaths() is { } pathError)
         {

@@ -1,8 +1,8 @@
 namespace Benchmarks.Audio;
 
 /// <summary>
-/// Audio benchmarks: <c>audio</c> runs both, <c>audio mixer [voices] [block] [seconds]</c> the mixer
-/// alone, <c>audio world [sources] [frames]</c> the headless world frames with moving sources.
+/// Audio benchmarks: <c>audio</c> runs both, <c>audio mixer [BenchmarkDotNet options]</c> one mixer block
+/// through BenchmarkDotNet, <c>audio world [sources] [frames]</c> the headless world frames with moving sources.
 /// </summary>
 public static class AudioBench
 {
@@ -12,12 +12,12 @@ public static class AudioBench
         string[] rest = args.Length > 1 ? args[1..] : [];
         if (which is "all" or "mixer")
         {
-            AudioMixerBench.Measure(rest);
+            MicroBench.Run(which == "mixer" ? rest : [], typeof(AudioMixerBench));
         }
 
         if (which is "all" or "world")
         {
-            AudioWorldBench.Measure(rest);
+            AudioWorldBench.Measure(which == "world" ? rest : []);
         }
     }
 }

@@ -1,48 +1,40 @@
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Engine.Audio;
 
 namespace Benchmarks.Audio;
 
 /// <summary>
-/// The software mixer with 64 voices playing at once (half positional, half resampled from 44.1 kHz,
-/// the listener turning every block): share of one core spent mixing, and bytes allocated per mix call.
-/// Options after "mixer": voices (64), block frames (480), seconds of audio per round (10).
+/// One block of the software mixer (480 frames, 10 ms at 48 kHz) with 64 voices playing at once (half
+/// positional, half resampled from 44.1 kHz), the listener turning every block. A second of sound is
+/// 100 blocks, so the mean time × 100 is the share of one core spent mixing (goal under 5 %: 500 µs).
 /// </summary>
-internal static class AudioMixerBench
+public class AudioMixerBench
 {
-    internal static void Measure(string[] args)
+    private AudioMixer _mixer = null!;
+    private float[] _output = null!;
+    private float _yaw;
+
+    [Params(64)]
+    public int Voices { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        int voices = args.Length > 0 ? int.Parse(args[0]) : 64;
-        int block = args.Length > 1 ? int.Parse(args[1]) : 480;
-        int seconds = args.Length > 2 ? int.Parse(args[2]) : 10;
-
-        AudioMixer mixer = Build(voices);
-        var output = new float[block * AudioMixer.Channels];
-        int callsPerSecond = AudioMixer.SampleRate / block;
-        MixSeconds(mixer, output, callsPerSecond, 2); // warm up: JIT tiers, branch history
-
-        var shares = new double[5];
-        long allocated = 0;
-        long calls = 0;
-        for (int round = 0; round < shares.Length; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            MixSeconds(mixer, output, callsPerSecond, seconds);
-            double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            calls += (long)callsPerSecond * seconds;
-            shares[round] = elapsed / seconds;
-        }
-
-        Array.Sort(shares);
-        Console.WriteLine($"audio mixer: {mixer.ActiveVoiceCount} voices playing, blocks of {block} frames at {AudioMixer.SampleRate} Hz");
-        Console.WriteLine($"  time to mix 1 s: median {shares[2] * 1000:0.00} ms (best {shares[0] * 1000:0.00}, worst {shares[^1] * 1000:0.00})");
-        Console.WriteLine($"  CPU share of one core: {shares[2] * 100:0.00} % (goal under 5 %)");
-        Console.WriteLine($"  allocated {allocated} bytes in {calls} mix calls: {allocated / (double)calls:0.00} bytes per call (goal 0)");
-        Console.WriteLine($"  dropped voices {mixer.DroppedVoiceCount}");
+        _mixer = Build(Voices);
+        _output = new float[480 * AudioMixer.Channels];
     }
+
+    [Benchmark(Description = "mix one 480-frame block")]
+    public void MixBlock()
+    {
+        _yaw += 0.01f;
+        _mixer.SetListenerPose(Vector3.Zero, Quaternion.CreateFromYawPitchRoll(_yaw, 0f, 0f));
+        _mixer.Mix(_output);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Console.WriteLine($"// audio mixer: {_mixer.ActiveVoiceCount} voices playing, {_mixer.DroppedVoiceCount} dropped");
 
     private static AudioMixer Build(int voices)
     {
@@ -68,17 +60,6 @@ internal static class AudioMixerBench
         }
 
         return mixer;
-    }
-
-    private static void MixSeconds(AudioMixer mixer, float[] output, int callsPerSecond, int seconds)
-    {
-        float yaw = 0f;
-        for (int i = 0; i < callsPerSecond * seconds; i++)
-        {
-            yaw += 0.01f;
-            mixer.SetListenerPose(Vector3.Zero, Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
-            mixer.Mix(output);
-        }
     }
 
     private static AudioClip Tone(string name, int rate, int channels, float seconds)

@@ -1,62 +1,60 @@
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Engine.Navigation;
 
 namespace Benchmarks.Navigation;
 
-/// <summary>Bake time of a 300 x 300 m location and the cost of path queries across it.</summary>
-public static class NavBenchmark
+/// <summary>
+/// A 300 x 300 m location (<see cref="NavBenchLocation"/>): its navigation bake, and path queries of
+/// 150 m or more across it, timed per query over 512 start and end pairs.
+/// Usage: navigation [BenchmarkDotNet options]
+/// </summary>
+public class NavBenchmark
 {
-    /// <summary>Runs the navigation benchmark; options: --queries N, --bakes N, --cell SIZE.</summary>
-    public static void Run(string[] args)
+    private const int Pairs = 512;
+    private readonly Vector3[] _corners = new Vector3[256];
+    private NavBuildInput _input = null!;
+    private NavBakeSettings _settings = null!;
+    private NavQuery _query = null!;
+    private (Vector3 From, Vector3 To)[] _pairs = null!;
+
+    public static void Run(string[] args) => MicroBench.Run(args, typeof(NavBenchmark));
+
+    [GlobalSetup]
+    public void Setup()
     {
-        int queries = IntOption(args, "--queries", 5000);
-        int bakes = IntOption(args, "--bakes", 7);
-        float cell = FloatOption(args, "--cell", new NavBakeSettings().CellSize);
-        int regionCells = IntOption(args, "--region", new NavBakeSettings().MaxRegionCells);
-        var settings = new NavBakeSettings { CellSize = cell, MaxRegionCells = regionCells };
-        NavBuildInput input = NavBenchLocation.Build(seed: 7);
-        Console.WriteLine($"nav: location 300 x 300 m, {input.TriangleCount} triangles, cell {cell} m, agent radius {settings.AgentRadius} m");
-
-        NavMesh mesh = NavMesh.Bake(input, settings); // warm-up (JIT)
-        var bakeMs = new double[bakes];
-        for (int i = 0; i < bakes; i++)
+        _input = NavBenchLocation.Build(seed: 7);
+        _settings = new NavBakeSettings();
+        NavMesh mesh = NavMesh.Bake(_input, _settings);
+        _query = new NavQuery(mesh);
+        _pairs = PickPairs(mesh, Pairs, minDistance: 150f, seed: 11);
+        int complete = 0, partial = 0, corners = 0;
+        long expanded = 0;
+        foreach (var (from, to) in _pairs)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            mesh = NavMesh.Bake(input, settings);
-            bakeMs[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            NavPathStatus status = _query.FindPath(from, to, _corners, out int count);
+            complete += status == NavPathStatus.Complete ? 1 : 0;
+            partial += status == NavPathStatus.Partial ? 1 : 0;
+            corners += count;
+            expanded += _query.LastExpanded;
         }
-        Array.Sort(bakeMs);
-        Console.WriteLine($"nav: bake median {bakeMs[bakes / 2]:0.0} ms, min {bakeMs[0]:0.0} ms, max {bakeMs[^1]:0.0} ms; " +
-            $"{mesh.CellCount} cells, {mesh.RegionCount} regions");
+        Console.WriteLine($"// nav: {_input.TriangleCount} input triangles, cell {_settings.CellSize} m, {mesh.CellCount} cells, {mesh.RegionCount} regions; " +
+            $"{Pairs} paths: {complete} complete, {partial} partial, {(double)corners / Pairs:0.0} corners and {(double)expanded / Pairs:0} regions expanded on average");
+    }
 
-        var query = new NavQuery(mesh);
-        var pairs = PickPairs(mesh, queries, minDistance: 150f, seed: 11);
-        var corners = new Vector3[256];
-        var micros = new double[pairs.Length];
-        int complete = 0, partial = 0, none = 0, cornerSum = 0;
-        long expandedSum = 0;
-        // Warm up for a second of wall time so the JIT has promoted the search to its optimised tier.
-        long warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
-        for (int i = 0; Stopwatch.GetTimestamp() < warmUntil; i = (i + 1) % pairs.Length)
-            query.FindPath(pairs[i].Item1, pairs[i].Item2, corners, out _);
-        long allocated0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < pairs.Length; i++)
+    [Benchmark(Description = "bake 300 x 300 m")]
+    public NavMesh Bake() => NavMesh.Bake(_input, _settings);
+
+    [Benchmark(Description = "path query, 150 m or more", OperationsPerInvoke = Pairs)]
+    public int PathQuery()
+    {
+        int corners = 0;
+        foreach (var (from, to) in _pairs)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            NavPathStatus status = query.FindPath(pairs[i].Item1, pairs[i].Item2, corners, out int count);
-            micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            cornerSum += count;
-            expandedSum += query.LastExpanded;
-            if (status == NavPathStatus.Complete) complete++;
-            else if (status == NavPathStatus.Partial) partial++;
-            else none++;
+            _query.FindPath(from, to, _corners, out int count);
+            corners += count;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocated0;
-        Array.Sort(micros);
-        Console.WriteLine($"nav: {pairs.Length} path queries of 150 m or more: median {micros[micros.Length / 2]:0.0} us, " +
-            $"p99 {micros[(int)(micros.Length * 0.99)]:0.0} us, max {micros[^1]:0.0} us, {(double)allocated / pairs.Length:0.##} bytes per query");
-        Console.WriteLine($"nav: {complete} complete, {partial} partial, {none} without path, {(double)cornerSum / pairs.Length:0.0} corners and {(double)expandedSum / pairs.Length:0} regions expanded on average");
+        return corners;
     }
 
     /// <summary>Random start and end points on the mesh at least <paramref name="minDistance"/> apart.</summary>
@@ -76,18 +74,5 @@ public static class NavBenchmark
             pairs[n++] = (la.Position, lb.Position);
         }
         return pairs;
-    }
-
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
-    }
-
-    private static float FloatOption(string[] args, string name, float fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float v)
-            ? v : fallback;
     }
 }

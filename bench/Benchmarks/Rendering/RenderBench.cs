@@ -9,7 +9,8 @@
 //          --breakdown (then times the parts of a frame: update, world draw, HUD draw, present),
 //          --mission (a real mission instead: the location the seed picks with its HUD, the built-in player
 //          and a crowd, drawn in turns at each render scale of --scales, default "1,dynamic";
-//          --seed N, 3, and --enemies N, 20).
+//          --seed N, 3, --enemies N, 20, and --size WxH, 1280x720; it also gives the share of frames with the scope up
+//          and the first variant's times with the scope up and down).
 // It prints frame time p50/p99 for the engine and for the same draw list in plain raylib calls, their
 // ratio, and bytes allocated per frame. Xvfb ignores vsync and there is no frame cap.
 using System.Diagnostics;
@@ -35,6 +36,7 @@ public static partial class RenderBench
         bool breakdown = false, mission = false;
         int seed = 3, enemies = 20;
         string[] scales = ["1", "dynamic"];
+        int width = 1280, height = 720;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
@@ -46,11 +48,12 @@ public static partial class RenderBench
             else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i]);
             else if (args[i] == "--enemies" && i + 1 < args.Length) enemies = int.Parse(args[++i]);
             else if (args[i] == "--scales" && i + 1 < args.Length) scales = args[++i].Split(',');
+            else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h]) (width, height) = (int.Parse(w), int.Parse(h));
             else if (args[i] == "--screenshots" && i + 1 < args.Length) shots = args[++i];
             else { Console.Error.WriteLine($"Unknown option '{args[i]}'."); return 2; }
         }
 
-        if (mission) return RunMission(frames, block, seed, enemies, scales);
+        if (mission) return RunMission(frames, block, seed, enemies, scales, width, height);
 
         var world = new World(seed: 7);
         world.Scenes.Register("Bench.Render", w => BuildScene(w, flat, withUi));

@@ -14,8 +14,9 @@ internal sealed class TextDrawCache
     private bool _wrap, _bold;
     private ITextMeasurer? _measurer;
     private byte[] _bytes = new byte[64];
-    private readonly List<TextLine> _lines = new();
-    private readonly List<int> _offsets = new();
+    // Room for a few lines from the start: a label first shown in play (a kill banner) adds nothing.
+    private readonly List<TextLine> _lines = new(4);
+    private readonly List<int> _offsets = new(4);
 
     public int LineCount => _lines.Count;
 

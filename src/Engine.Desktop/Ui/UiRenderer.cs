@@ -35,6 +35,7 @@ public sealed partial class UiRenderer : IOverlayPass, IDisposable
         // Wrapping measured with the fonts actually drawn; installed on first draw of each world.
         if (!ReferenceEquals(ui.TextMeasurer, _measurer)) ui.TextMeasurer = _measurer;
         ui.Layout();
+        Prepare(world);
         for (int c = 0; c < ui.CanvasCount; c++)
         {
             var elements = ui.GetElements(c);

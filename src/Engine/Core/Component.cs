@@ -5,6 +5,9 @@ namespace Engine.Core;
 /// the world calls them in its fixed order: created (<see cref="Awake"/>), enabled, before the first
 /// frame (<see cref="Start"/>), every fixed step, every frame, late in the frame, disabled, destroyed.
 /// </summary>
+// The world asks each component type which frame hooks it overrides (ComponentHookCache); keeping the
+// methods of every component type lets a trimmed release answer that the same way.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentHookCache.HookMembers)]
 public abstract partial class Component
 {
     private GameObject? _gameObject;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -18,9 +19,18 @@ internal static class ComponentHookCache
     // Type facts never change while the process runs, so one shared read-only cache is safe across worlds.
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Compute);
+    internal const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static ComponentHooks Compute(Type type)
+    public static ComponentHooks For([DynamicallyAccessedMembers(HookMembers)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var hooks)) return hooks;
+        hooks = Compute(type);
+        Cache.TryAdd(type, hooks);
+        return hooks;
+    }
+
+    private static ComponentHooks Compute([DynamicallyAccessedMembers(HookMembers)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= ComponentHooks.FixedUpdate;
@@ -29,7 +39,7 @@ internal static class ComponentHookCache
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method != null && method.DeclaringType != typeof(Component);

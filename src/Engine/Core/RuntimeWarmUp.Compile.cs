@@ -50,6 +50,10 @@ public static partial class RuntimeWarmUp
         return compiled;
     }
 
+    // Only what a trimmed release kept is listed and compiled; a method it left out is never run, so needs no compiling.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Compiles what exists.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Compiles what exists.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Compiles what exists.")]
     private static void CollectMethods(IEnumerable<Assembly> assemblies, List<MethodBase> into)
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;

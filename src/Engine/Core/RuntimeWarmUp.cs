@@ -35,6 +35,8 @@ public static partial class RuntimeWarmUp
         return asked;
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "A type a trimmed release left out is never checked in play, so its answer is not needed.")]
     private static void AddTypes(List<Type> into, Type fromAssemblyOf)
     {
         Type?[] types;

@@ -11,6 +11,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool IsHeadless => true;
     public string Identifier { get; set; } = "com.snipergame.desktop";
+    public string Version { get; set; } = AppVersion.Current;
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "SniperGame");
     public bool QuitRequested { get; private set; }
     public string Clipboard { get; set; } = "";
@@ -32,9 +33,12 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Screenshot paths the game asked for, in order.</summary>
     public IReadOnlyList<string> Screenshots => _screenshots;
 
+    /// <summary>Whether the machine has a browser; without one no address opens (as on a bare Linux box).</summary>
+    public bool HasBrowser { get; set; } = true;
+
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.TryNormalize(url, out string address)) return false;
+        if (!UrlPolicy.TryNormalize(url, out string address) || !HasBrowser) return false;
         _openedUrls.Add(address);
         return true;
     }

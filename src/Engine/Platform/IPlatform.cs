@@ -12,6 +12,9 @@ public interface IPlatform
     /// <summary>The application's identifier (used in store addresses and shares).</summary>
     string Identifier { get; }
 
+    /// <summary>The game's version, for the main menu and bug reports.</summary>
+    string Version => AppVersion.Current;
+
     /// <summary>Folder for the player's data (profile, screenshots).</summary>
     string PersistentDataPath { get; }
 

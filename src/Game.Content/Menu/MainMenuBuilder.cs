@@ -59,6 +59,9 @@ internal static class MainMenuBuilder
         Text hint = ScreenKit.AddLabel(root, "ExitHint", "ESC  to quit", 34f, TextAlign.MiddleLeft, ScreenKit.BodyColor.WithAlpha(0.6f));
         hint.Wrap = false;
         hint.Rect.Place(new(0f, 0f), new(0f, 0f), new(150f, 40f), new(500f, 60f));
+        Text version = ScreenKit.AddLabel(root, "VersionTxt", "v" + w.Platform.Version, 30f, TextAlign.MiddleRight, ScreenKit.BodyColor.WithAlpha(0.5f));
+        version.Wrap = false;
+        version.Rect.Place(new(1f, 1f), new(1f, 1f), new(-40f, -36f), new(400f, 50f));
         return menu;
     }
 

@@ -49,6 +49,9 @@ internal static class ShopBuilder
     {
         RegisterFrames(w);
         Canvas canvas = ScreenKit.NewCanvas(w, "WeaponShop", MainMenuBuilder.SortOrder);
+        // The rifle row spans nearly the whole 16:9 width: on squarer screens (4:3, 16:10) the shop scales by
+        // its width so the first and last rifles stay on screen, on wider ones by its height.
+        canvas.ScaleMode = CanvasScaleMode.ShrinkToFit;
         Transform root = canvas.Transform;
         ScreenKit.AddBackdrop(root, new UiColor(0.03f, 0.035f, 0.05f, 0.82f));
         var shop = canvas.GameObject.AddComponent<WeaponSelection>();

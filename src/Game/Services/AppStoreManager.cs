@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 using Game.Common;
 using Game.FrontEnd;
 
@@ -112,7 +113,10 @@ public sealed class AppStoreManager : PersistentSingleton<AppStoreManager>
 
     private void OpenAddress(string address)
     {
-        if (!World.Platform.OpenUrl(address))
-            World.Log.Warning($"Not opening '{address}': only web addresses are opened.");
+        if (World.Platform.OpenUrl(address)) return;
+        // A web address the machine could not hand to a browser is not a refused address: say which it was.
+        World.Log.Warning(UrlPolicy.IsWebAddress(address)
+            ? $"Could not open '{address}': no browser or opener on this machine answered."
+            : $"Not opening '{address}': only web addresses are opened.");
     }
 }

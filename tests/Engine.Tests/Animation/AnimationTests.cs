@@ -5,6 +5,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
+[Collection(AllocationMeasurements.Name)]
 public class AnimationTests
 {
     private const float Tol = 1e-4f;

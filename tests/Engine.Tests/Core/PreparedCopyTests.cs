@@ -4,6 +4,7 @@ using Engine.Core;
 namespace Engine.Tests.Core;
 
 /// <summary>Copies built ahead of need: kept asleep, handed out by instantiation as if freshly built, forgotten on a scene load.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class PreparedCopyTests
 {
     private static (World World, List<string> Journal, Template Template) Setup(bool activeRoot = true, bool record = true)

@@ -3,6 +3,7 @@ using Engine.Core;
 
 namespace Engine.Tests.Core;
 
+[Collection(AllocationMeasurements.Name)]
 public class RoutineTests
 {
     private sealed class Host : Component { }

@@ -4,6 +4,7 @@ using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 
+[Collection(AllocationMeasurements.Name)]
 public class NavAgentTests
 {
     private const float Frame = 1f / 60f;

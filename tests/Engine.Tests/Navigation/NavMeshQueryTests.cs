@@ -3,6 +3,7 @@ using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 
+[Collection(AllocationMeasurements.Name)]
 public class NavMeshQueryTests
 {
     // Ground, a 6 x 6 x 6 m building at (5, 5) with a walkable roof, and a wall along x at z = -5.

@@ -5,6 +5,7 @@ using static Engine.Tests.Physics.PhysicsScene;
 namespace Engine.Tests.Physics;
 
 /// <summary>Layer masks, trigger choices, multi-hit queries, rays that start inside shapes, and bad input.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class QueryFilterTests
 {
     private static readonly Vector3 Forward = new(0, 0, 1);

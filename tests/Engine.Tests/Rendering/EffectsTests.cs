@@ -5,6 +5,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.Name)]
 public class EffectsTests
 {
     [Fact]

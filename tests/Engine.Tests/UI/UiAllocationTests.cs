@@ -1,5 +1,6 @@
 namespace Engine.Tests.UI;
 
+[Collection(AllocationMeasurements.Name)]
 public class UiAllocationTests
 {
     [Fact]

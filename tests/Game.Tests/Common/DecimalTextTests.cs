@@ -2,6 +2,7 @@ using Game.Common;
 
 namespace Game.Tests.Common;
 
+[Collection(AllocationMeasurements.Name)]
 public class DecimalTextTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Game.Player;
 
 namespace Game.Tests.Effects;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class PoolAndMarksTests
 {
     private static FadeOutDecals Fade(GameObject holder) => holder.GetComponentInChildren<FadeOutDecals>(true)!;
@@ -137,6 +138,7 @@ public sealed class PoolAndMarksTests
     }
 }
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class EffectsAllocationTests
 {
     [Fact]

@@ -31,6 +31,7 @@ public class MainMenuTests
         var menu = world.FindObjectOfType<MainMenu>()!;
         Assert.Equal("Level: 4", menu.Transform.FindDeep("LevelTxt")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal("2700", menu.Transform.FindDeep("CashTxt")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("v" + AppVersion.Current, menu.Transform.FindDeep("VersionTxt")!.GameObject.GetComponent<Text>()!.Value);
         Assert.NotNull(menu.weaponsInfo);
         Assert.False(menu.exitPopupHandler!.IsVisible);
         Assert.False(menu.exitPopup!.ActiveSelf);

@@ -4,6 +4,7 @@ using Game.FrontEnd;
 
 namespace Game.Tests.FrontEnd;
 
+[Collection(AllocationMeasurements.Name)]
 public class ShopTests
 {
     private const string Halden = "Halden SR-1", Vesk = "Vesk 308", Tarrow = "Tarrow LR";
@@ -217,6 +218,31 @@ public class ShopTests
             vesk.weaponImage = image;
             vesk.weaponModel = model;
         }
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]  // 4:3
+    [InlineData(1280, 800)]  // 16:10
+    [InlineData(1280, 720)]  // 16:9
+    [InlineData(2560, 1080)] // 21:9
+    public void Every_rifle_button_and_back_stay_on_screen_and_the_last_rifle_can_be_picked(int width, int height)
+    {
+        var f = new FrontEndFixture(prepare: w =>
+        {
+            w.Screen.Width = width;
+            w.Screen.Height = height;
+        });
+        WeaponSelection shop = f.OpenShop();
+        var rects = shop.weaponBtnUIHandlers.Keys.Select(b => FrontEndFixture.FindButton(b, "WeaponBtn").Rect)
+            .Append(FrontEndFixture.FindButton(shop, "BackBtn").Rect);
+        foreach (UiRect rect in rects)
+        {
+            PixelRect r = rect.ScreenRect;
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.Max.X <= width && r.Max.Y <= height, $"{rect.Name} {r} leaves {width}x{height}");
+        }
+        WeaponBtnUI last = shop.weaponBtnUIHandlers.Keys.Last();
+        f.TapButton(last, "WeaponBtn");
+        Assert.Equal(last.weaponName, shop.selectedWeapon!.weaponName);
     }
 
     [Fact]

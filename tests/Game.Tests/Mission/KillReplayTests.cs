@@ -7,6 +7,7 @@ using Game.Mission;
 
 namespace Game.Tests.Mission;
 
+[Collection(AllocationMeasurements.Name)]
 public class KillReplayTests
 {
     private static MissionFixture OneEnemy(PlayerAidOverrides? aids = null) =>
@@ -70,6 +71,7 @@ public class KillReplayTests
     }
 }
 
+[Collection(AllocationMeasurements.Name)]
 public class KillReplayAllocationTests
 {
     [Fact]

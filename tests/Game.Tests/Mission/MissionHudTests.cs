@@ -8,6 +8,7 @@ using Game.Player;
 namespace Game.Tests.Mission;
 
 /// <summary>The main paths of the mission's HUD and rifle, through the shipped HUD, player rig and camera.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class MissionHudTests
 {
     private static MissionFixture Started(Action<LevelManager>? settings = null)

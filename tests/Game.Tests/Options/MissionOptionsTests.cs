@@ -10,6 +10,7 @@ using Game.Tests.Mission;
 namespace Game.Tests.Options;
 
 /// <summary>Options changed over the pause screen reach the paused mission at once.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class MissionOptionsTests
 {
     private DesktopMouse _mouse = null!;

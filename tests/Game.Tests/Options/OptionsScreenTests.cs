@@ -6,6 +6,7 @@ using Game.Tests.FrontEnd;
 namespace Game.Tests.Options;
 
 /// <summary>The Options screen on the main menu, driven by the keyboard alone and by the pointer.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class OptionsScreenTests
 {
     private static (FrontEndFixture F, OptionsScreen Screen) Open()

@@ -2,6 +2,7 @@ using Engine.Platform.Ads.House;
 
 namespace Game.Tests.Services;
 
+[Collection(AllocationMeasurements.Name)]
 public class AdAllocationTests
 {
     [Fact]

@@ -91,13 +91,18 @@ public class RatingTests
         Assert.Null(f.Store.RatePopup);
     }
 
-    [Fact]
-    public void Addresses_that_are_not_web_pages_are_never_opened()
+    [Theory]
+    [InlineData("file:///etc/passwd", true, "only web addresses are opened")]
+    [InlineData("https://games.example.com/more", false, "no browser or opener on this machine answered")]
+    public void An_address_that_does_not_open_is_logged_with_its_true_reason(string address, bool hasBrowser, string reason)
     {
         var f = new ServicesFixture();
-        f.Store.moreGamesLinkAndroid = "file:///etc/passwd";
+        f.Platform.HasBrowser = hasBrowser;
+        f.Store.moreGamesLinkAndroid = address;
         f.Store.OpenMoreGames();
         Assert.Empty(f.Platform.OpenedUrls);
+        string warning = f.World.Log.Entries().Single(e => e.Message.Contains(address)).Message;
+        Assert.Contains(reason, warning);
     }
 
     [Fact]
