@@ -8,6 +8,7 @@ using Game.FrontEnd;
 namespace Game.Tests.FrontEnd;
 
 /// <summary>The practice range reached from the shop: any rifle on the boards, nothing earned or lost.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class PracticeRangeTests
 {
     private const string Halden = "Halden SR-1", Vesk = "Vesk 308", Tarrow = "Tarrow LR";
