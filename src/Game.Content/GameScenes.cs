@@ -22,6 +22,7 @@ public static class GameScenes
         Mission.GameScene.Register(world);
         Mission.HudColoursSample.Register(world);
         Menu.MenuScene.Register(world);
+        Menu.PracticeRangeScene.Register(world);
         Effects.EffectsSample.Register(world);
         ServicesSample.Register(world);
     }

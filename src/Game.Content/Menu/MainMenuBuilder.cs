@@ -69,13 +69,19 @@ internal static class MainMenuBuilder
     public static void WireWeaponsButton(World w, MainMenu menu, WeaponSelection shop, GameObject preview)
     {
         Button weapons = menu.Transform.FindDeep("WeaponsBtn")!.GameObject.GetComponent<Button>()!;
-        weapons.Clicked.Add(() =>
+        void OpenShop()
         {
-            w.GetSingleton<AudioManager>()?.PlayBtnSound();
             menu.GameObject.SetActive(false);
             preview.SetActive(true);
             shop.GameObject.SetActive(true);
+        }
+        weapons.Clicked.Add(() =>
+        {
+            w.GetSingleton<AudioManager>()?.PlayBtnSound();
+            OpenShop();
         });
+        // Back from the practice range: the menu opens on the shop it was left from.
+        if (w.GetSingleton<LevelLoader>()?.TakeShopOnArrival() == true) OpenShop();
     }
 
     // The reached level, the stars earned and the cash, on a panel at the right.

@@ -71,6 +71,12 @@ internal static class ShopBuilder
         picture.RaycastTarget = false;
         picture.Target = stage.GetComponentInChildren<Camera>(includeInactive: true)!.TargetTexture;
         shop.weaponsPresenter = stage.Transform.FindDeep("WeaponsPresenter")!.GameObject;
+        // In the preview's corner: the shown rifle, owned or not, on the practice range.
+        shop.practiceBtn = ScreenKit.AddButton(frame.Transform, "PracticeBtn", "TRY IT", UiColor.FromBytes(92, 110, 70), out Text practiceCaption).AtBottom(320f, 70f);
+        shop.practiceBtn.Rect.SizeDelta = new Vector2(380f, 90f);
+        practiceCaption.FontSize = 40f;
+        shop.practiceBtn.Clicked.Add(shop.PracticeBtn_OnClick);
+        shop.practiceBtn.GameObject.SetActive(false);
 
         AddDetails(w, root, shop);
 

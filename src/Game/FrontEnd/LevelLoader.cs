@@ -19,6 +19,37 @@ public sealed class LevelLoader : PersistentSingleton<LevelLoader>
     /// <summary>Back to the menu, with no overlay and no advertisement.</summary>
     public void GoToMainMenu() => World.Scenes.Load(MainMenuScene);
 
+    /// <summary>The practice range scene.</summary>
+    public const string PracticeRangeScene = "PracticeRange";
+
+    /// <summary>The rifle the practice range hands the player; set by <see cref="StartPractice"/>.</summary>
+    public string? PracticeRifle { get; private set; }
+
+    /// <summary>True while the next menu should open on the weapon shop (the way back from the range).</summary>
+    public bool ShopOnArrival { get; private set; }
+
+    /// <summary>Opens the practice range with the named rifle, behind the loading overlay, without an advertisement.</summary>
+    public void StartPractice(string rifleName)
+    {
+        PracticeRifle = rifleName;
+        LoadLevelDirect(PracticeRangeScene, false);
+    }
+
+    /// <summary>Back to the menu, straight into the weapon shop.</summary>
+    public void ReturnToShop()
+    {
+        ShopOnArrival = true;
+        GoToMainMenu();
+    }
+
+    /// <summary>The menu asks once whether to open on the shop; the answer is then spent.</summary>
+    public bool TakeShopOnArrival()
+    {
+        bool shop = ShopOnArrival;
+        ShopOnArrival = false;
+        return shop;
+    }
+
     /// <summary>Starts a mission at the stored level behind the loading overlay.</summary>
     public void StartGame(bool showAd) => LoadLevelDirect(GameScene, showAd);
 

@@ -37,6 +37,7 @@ public sealed partial class Prefs : PersistentSingleton<Prefs>
     public readonly string k_startPopupShown = "StartPopupShown";
     public readonly string k_aimSensitivity = "AimSensitivity";
     public readonly string k_launchCounter = "LaunchCounter";
+    public readonly string k_lastRifleTried = "LastRifleTried";
 
     private KeyValueStore Store => World.Store;
 
@@ -63,6 +64,13 @@ public sealed partial class Prefs : PersistentSingleton<Prefs>
             return stored == defaultWeapon || HasWeapon(stored) ? stored : defaultWeapon;
         }
         set => Store.SetString(k_selectedWeapon, value);
+    }
+
+    /// <summary>The rifle last taken to the practice range; null before the first visit.</summary>
+    public string? LastRifleTried
+    {
+        get => Store.HasKey(k_lastRifleTried) ? Store.GetString(k_lastRifleTried, "") : null;
+        set => Store.SetString(k_lastRifleTried, value ?? "");
     }
 
     /// <summary>Sound effects switch.</summary>

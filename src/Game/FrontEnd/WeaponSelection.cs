@@ -29,6 +29,9 @@ public sealed partial class WeaponSelection : Component
     public Button? buyWeaponBtn;
     public Button? equipBtn;
 
+    /// <summary>Takes the selected rifle, owned or not, to the practice range.</summary>
+    public Button? practiceBtn;
+
     /// <summary>Shown when the selected rifle is the equipped one.</summary>
     public GameObject? equippedImg;
 
@@ -110,6 +113,7 @@ public sealed partial class WeaponSelection : Component
         if (weaponName != null) weaponName.Value = weapon.weaponName;
         if (weaponPriceTxt != null) weaponPriceTxt.Value = DecimalText.Of(weapon.price);
         SetShown(buyWeaponBtn, true);
+        SetShown(practiceBtn, true);
         if (prefs.HasWeapon(weapon.weaponName))
         {
             SetShown(buyWeaponBtn, false);
@@ -168,6 +172,13 @@ public sealed partial class WeaponSelection : Component
         prefs.SelectedWeapon = selectedWeapon.weaponName;
         equippedImg?.SetActive(true);
         SetShown(equipBtn, false);
+    }
+
+    public void PracticeBtn_OnClick()
+    {
+        ScreenButtons.PlayClick(World);
+        if (selectedWeapon == null) return;
+        World.GetSingleton<LevelLoader>()?.StartPractice(selectedWeapon.weaponName);
     }
 
     public void BackBtn_OnClick()

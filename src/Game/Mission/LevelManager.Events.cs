@@ -128,13 +128,13 @@ public sealed partial class LevelManager
     private void OnReloadStarted(object? sender, EventArgs e)
     {
         isReloading = true;
-        if (controls != null && controls.ZoomSliderValue > 0f) controls.EnableScopeMode(playerWeaponsComponent?.CurrentWeaponBehaviorComponent, false);
+        PlayerRigSetup.ReloadScope(controls, playerWeaponsComponent, true);
     }
 
     private void OnReloadFinished(object? sender, EventArgs e)
     {
         isReloading = false;
-        if (controls != null && controls.ZoomSliderValue > 0f) controls.EnableScopeMode(playerWeaponsComponent?.CurrentWeaponBehaviorComponent, true);
+        PlayerRigSetup.ReloadScope(controls, playerWeaponsComponent, false);
     }
 
     /// <summary>Works the zoomed field of view out again (after the player changed the resting one).</summary>
@@ -146,13 +146,8 @@ public sealed partial class LevelManager
     /// </summary>
     private void OnZoomSliderValueChanged(object? sender, EventArgs e)
     {
-        if (playerWeaponsComponent == null || controls == null) return;
-        var w = playerWeaponsComponent.CurrentWeaponBehaviorComponent;
-        float v = MathUtil.Clamp01(controls.ZoomSliderValue);
-        if (w != null && playerIronSightsComponent != null && locationInfo != null)
-            w.zoomFOV = Options.FieldOfView.ZoomFov(playerIronSightsComponent.RestingFov, playerIronSightsComponent.defaultFov, locationInfo.maxZoomFOV, v);
-        if (!isReloading) controls.EnableScopeMode(w, v > 0f);
-        controls.SetZoomValueTxt(ZoomLabel(v));
+        if (locationInfo != null)
+            PlayerRigSetup.ApplyZoom(controls, playerWeaponsComponent, playerIronSightsComponent, locationInfo.maxZoomFOV, isReloading);
     }
 
     // A switch over literals rather than a static table, so the first zoom of a run builds nothing.

@@ -34,25 +34,17 @@ public sealed partial class LevelManager
             Fail("a mission without a player template");
             return false;
         }
-        if (playerPlatformTemplate != null)
-            World.Instantiate(playerPlatformTemplate, location.PlayerPosition, Quaternion.Identity);
-        var rig = World.Instantiate(playerTemplate, location.PlayerPosition, location.PlayerRotation);
-        player = rig.GetComponentInChildren<FPSPlayer>();
-        if (player == null)
+        var placed = PlayerRigSetup.Place(World, playerTemplate, playerPlatformTemplate, location.PlayerPosition, location.PlayerRotation,
+            location.playerRotationMinX, location.playerRotationMaxX, location.playerRotationMinY, location.playerRotationMaxY);
+        if (placed is not { } rig)
         {
             Fail("a player template without the player component");
             return false;
         }
-        playerWeaponsComponent = World.FindObjectOfType<PlayerWeapons>();
-        playerIronSightsComponent = player.GetComponent<Ironsights>() ?? rig.GetComponentInChildren<Ironsights>();
-        smoothMouseLookComponent = World.Find("FPS Camera")?.GetComponent<SmoothMouseLook>();
-        if (smoothMouseLookComponent != null)
-        {
-            smoothMouseLookComponent.minimumX = location.playerRotationMinX;
-            smoothMouseLookComponent.maximumX = location.playerRotationMaxX;
-            smoothMouseLookComponent.minimumY = location.playerRotationMinY;
-            smoothMouseLookComponent.maximumY = location.playerRotationMaxY;
-        }
+        player = rig.Player;
+        playerWeaponsComponent = rig.Weapons;
+        playerIronSightsComponent = rig.Sights;
+        smoothMouseLookComponent = rig.Look;
         gameUI!.UpdatePlayerHP(player.HitPoints);
         return true;
     }
@@ -74,18 +66,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>The inventory weapon whose object carries the name, skipping empty slots; none when no object matches.</summary>
-    public WeaponBehavior? GetWeaponBehavior(string name)
-    {
-        if (playerWeaponsComponent == null) return null;
-        var order = playerWeaponsComponent.weaponOrder;
-        for (int i = 0; i < order.Length; i++)
-        {
-            var slot = order[i];
-            if (slot == null || slot.Name != name) continue;
-            return slot.GetComponent<WeaponBehavior>();
-        }
-        return null;
-    }
+    public WeaponBehavior? GetWeaponBehavior(string name) => PlayerRigSetup.FindWeapon(playerWeaponsComponent, name);
 
     /// <summary>Four thin frames around the screen's world rectangle at the camera's depth 0.</summary>
     private void SetBoundary()
@@ -127,31 +108,12 @@ public sealed partial class LevelManager
         return owned;
     }
 
-    private void SetupOwnedWeapons()
-    {
-        if (playerWeaponsComponent != null)
-        {
-            foreach (var slot in playerWeaponsComponent.weaponOrder)
-            {
-                var wb = slot?.GetComponent<WeaponBehavior>();
-                if (wb != null) wb.haveWeapon = false;
-            }
-        }
-        if (primaryWeapon == null || primaryWB == null) return;
-        primaryWB.haveWeapon = true;
-        primaryWB.fireRate = primaryWeapon.fireRate;
-        primaryWB.BulletsLeft = primaryWeapon.magazineSize;
-        primaryWB.bulletsPerClip = primaryWeapon.magazineSize;
-        primaryWB.bulletsToReload = primaryWeapon.magazineSize;
-    }
+    private void SetupOwnedWeapons() => PlayerRigSetup.ArmOnly(playerWeaponsComponent, primaryWeapon, primaryWB);
 
     private void SelectWeapon()
     {
         var entry = weaponsInfo?.SelectedWeapon ?? primaryWeapon;
-        if (entry == null || playerWeaponsComponent == null) return;
-        var wb = GetWeaponBehavior(entry.Name);
-        if (wb == null) return;
-        StartRoutine(playerWeaponsComponent.SelectWeapon(wb.weaponNumber, false, false));
-        gameUI?.SetScopeImg(entry.crosshairImage);
+        if (entry == null) return;
+        PlayerRigSetup.Raise(this, playerWeaponsComponent, GetWeaponBehavior(entry.Name), gameUI, entry);
     }
 }
