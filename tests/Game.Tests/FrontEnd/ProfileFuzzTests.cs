@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 using Engine.Core;
 using Engine.Persistence;
 using Game.FrontEnd;
@@ -6,8 +7,9 @@ using Game.FrontEnd;
 namespace Game.Tests.FrontEnd;
 
 /// <summary>
-/// Thousands of damaged profiles and catalogs, made from valid ones by a seeded generator: loading never
-/// throws, a damaged file is set aside byte for byte, and whatever loads is inside play's ranges.
+/// Thousands of damaged profiles and catalogs, made from valid ones by generated edits (CsCheck: a failure
+/// prints its seed and comes back shrunk to its fewest, smallest edits): loading never throws, a damaged
+/// file is set aside byte for byte, and whatever loads is inside play's ranges.
 /// </summary>
 public sealed class ProfileFuzzTests : IDisposable
 {
@@ -30,17 +32,16 @@ public sealed class ProfileFuzzTests : IDisposable
     [Fact]
     public void Mutated_profiles_load_without_faults_and_read_in_range()
     {
-        var random = new Random(1515);
         byte[][] seeds = ValidProfiles();
         string profile = Path.Combine(_folder, KeyValueStore.FileName);
-        for (int n = 0; n < ProfileMutations; n++)
+        Gen.Select(Gen.Int[0, seeds.Length - 1], Edits).Sample(damage =>
         {
             foreach (string file in Directory.GetFiles(_folder)) File.Delete(file);
-            byte[] input = Mutate(random, seeds[random.Next(seeds.Length)]);
+            byte[] input = Apply(damage.Item2, seeds[damage.Item1]);
             File.WriteAllBytes(profile, input);
-            string label = $"mutation {n}: {Encoding.UTF8.GetString(input)}";
+            string label = $"damaged profile: {Encoding.UTF8.GetString(input)}";
 
-            var world = new World(seed: n) { RethrowExceptions = true };
+            var world = new World(seed: 1) { RethrowExceptions = true };
             world.Store = KeyValueStore.Open(_folder);
             world.MakeCurrent();
             Prefs prefs = world.CreateObject("Prefs").AddComponent<Prefs>();
@@ -63,20 +64,19 @@ public sealed class ProfileFuzzTests : IDisposable
             var warnings = new List<string>();
             KeyValueStore.Open(_folder, warnings.Add);
             Assert.True(warnings.Count == 0, $"{label}: {string.Join("; ", warnings)}");
-        }
+        }, iter: ProfileMutations, threads: 1, print: d => Encoding.UTF8.GetString(Apply(d.Item2, seeds[d.Item1])));
     }
 
     [Fact]
     public void Mutated_catalogs_are_refused_by_name_or_load_in_range()
     {
-        var random = new Random(1516);
         string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "Weapons", "WeaponsInfo.json");
         byte[] seed = File.ReadAllBytes(shipped);
         string file = Path.Combine(_folder, "WeaponsInfo.json");
         int loaded = 0;
-        for (int n = 0; n < CatalogMutations; n++)
+        Edits.Sample(edits =>
         {
-            byte[] input = Mutate(random, seed);
+            byte[] input = Apply(edits, seed);
             File.WriteAllBytes(file, input);
             WeaponsInfo catalog;
             try
@@ -86,10 +86,10 @@ public sealed class ProfileFuzzTests : IDisposable
             catch (InvalidDataException e)
             {
                 Assert.Contains(file, e.Message);
-                continue;
+                return;
             }
             loaded++;
-            string label = $"mutation {n}: {Encoding.UTF8.GetString(input)}";
+            string label = $"damaged catalog: {Encoding.UTF8.GetString(input)}";
             Assert.All(catalog.weapons, w =>
             {
                 Assert.False(string.IsNullOrWhiteSpace(w.weaponName), label);
@@ -99,7 +99,7 @@ public sealed class ProfileFuzzTests : IDisposable
             });
             Assert.Equal(catalog.weapons.Length, catalog.weapons.Select(w => w.weaponName).Distinct(StringComparer.Ordinal).Count());
             _ = catalog.ShopWeapons;
-        }
+        }, iter: CatalogMutations, threads: 1, print: edits => Encoding.UTF8.GetString(Apply(edits, seed)));
         // The generator must also leave some catalogs whole, or the in-range checks check nothing.
         Assert.InRange(loaded, CatalogMutations / 100, CatalogMutations - 1);
     }
@@ -131,24 +131,30 @@ public sealed class ProfileFuzzTests : IDisposable
         }
     }
 
+    /// <summary>One edit of a file; where it lands is a share of the file's length, so it fits any file.</summary>
+    private readonly record struct Edit(int Kind, double Where, int Value, int Length, bool Over);
+
     /// <summary>One to three of: a flipped bit, a byte replaced, inserted or removed, a cut, a repeated slice, a token dropped in.</summary>
-    private static byte[] Mutate(Random random, byte[] seed)
+    private static readonly Gen<Edit[]> Edits =
+        Gen.Select(Gen.Int[0, 6], Gen.Double[0, 1], Gen.Int[0, 255], Gen.Int[1, 40], Gen.Bool,
+            (kind, where, value, length, over) => new Edit(kind, where, value, length, over)).Array[1, 3];
+
+    private static byte[] Apply(Edit[] edits, byte[] seed)
     {
         var bytes = new List<byte>(seed);
-        int edits = random.Next(1, 4);
-        for (int e = 0; e < edits; e++)
+        foreach (Edit e in edits)
         {
-            int at = random.Next(bytes.Count + 1);
-            switch (random.Next(7))
+            int at = (int)(e.Where * bytes.Count);
+            switch (e.Kind)
             {
                 case 0 when at < bytes.Count:
-                    bytes[at] ^= (byte)(1 << random.Next(8));
+                    bytes[at] ^= (byte)(1 << (e.Value % 8));
                     break;
                 case 1 when at < bytes.Count:
-                    bytes[at] = (byte)random.Next(256);
+                    bytes[at] = (byte)e.Value;
                     break;
                 case 2:
-                    bytes.Insert(at, (byte)random.Next(256));
+                    bytes.Insert(at, (byte)e.Value);
                     break;
                 case 3 when at < bytes.Count:
                     bytes.RemoveAt(at);
@@ -157,13 +163,13 @@ public sealed class ProfileFuzzTests : IDisposable
                     bytes.RemoveRange(at, bytes.Count - at);
                     break;
                 case 5 when bytes.Count > 0:
-                    int from = random.Next(bytes.Count), length = random.Next(1, Math.Min(40, bytes.Count - from) + 1);
+                    int from = e.Value * (bytes.Count - 1) / 255, length = Math.Min(e.Length, bytes.Count - from);
                     bytes.InsertRange(at, bytes.GetRange(from, length));
                     break;
                 default:
                     // Tokens go over a value or a name now and then, or in between.
-                    byte[] token = Encoding.UTF8.GetBytes(Tokens[random.Next(Tokens.Length)]);
-                    int cut = random.Next(2) == 0 ? 0 : Math.Min(random.Next(1, 12), bytes.Count - at);
+                    byte[] token = Encoding.UTF8.GetBytes(Tokens[e.Value % Tokens.Length]);
+                    int cut = e.Over ? Math.Min(1 + e.Length % 11, bytes.Count - at) : 0;
                     bytes.RemoveRange(at, cut);
                     bytes.InsertRange(at, token);
                     break;
