@@ -157,8 +157,6 @@ public sealed class EffectsAllocationTests
             f.Host.Step();
         }
         for (int i = 0; i < 30; i++) Shot(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) Shot(i);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, SteadyAllocation.Measure(() => { for (int i = 0; i < 30; i++) Shot(i); }));
     }
 }

@@ -110,9 +110,7 @@ public sealed class MissionOptionsTests
         _mouse.Click(f.World.FindObjectOfType<PauseScreen>()!, "OptionsBtn");
         _mouse.Key(Key.Tab);
         _mouse.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _mouse.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() => _mouse.Step(120)));
         Assert.NotNull(f.World.FindObjectOfType<OptionsScreen>());
     }
 }

@@ -131,8 +131,6 @@ public sealed class OptionsScreenTests
         var (f, _) = Open();
         Press(f, Key.Tab);
         f.Host.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.StepFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() => f.Host.StepFrames(120)));
     }
 }

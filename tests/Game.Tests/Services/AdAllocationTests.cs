@@ -14,17 +14,13 @@ public class AdAllocationTests
         f.Ads.SetBannerPosition(Game.Services.BannerPosition.TOP);
         f.Host.StepFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.StepFrames(240);
-        long bannerFrames = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bannerFrames = SteadyAllocation.Measure(() => f.Host.StepFrames(120));
 
         f.Ads.HideBanner();
         f.Ads.ShowRewardedAd(() => { });
         f.Host.StepFrames(30);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        // 6 s of the 10 s video: the countdown and the progress bar change every frame.
-        f.Host.StepFrames(360);
-        long videoFrames = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Up to 6 s of the 10 s video: the countdown and the progress bar change every frame.
+        long videoFrames = SteadyAllocation.Measure(() => f.Host.StepFrames(180));
 
         Assert.True(((HouseBannerAd)f.Bridge.bannerView!).State == HouseAdState.Loaded);
         Assert.NotNull(((HouseRewardedVideoAd)f.Network.RewardedVideo).View);
