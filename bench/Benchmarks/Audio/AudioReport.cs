@@ -25,7 +25,7 @@ public static class AudioReport
         double sumSquares = 0;
         for (int i = 0; i < s.Length; i++)
         {
-            float a = MathF.Abs(s[i]);
+            float a = float.Abs(s[i]);
             if (a > peak) peak = a;
             if (a >= 32767f / 32768f) clipped++;
             sumSquares += (double)s[i] * s[i];

@@ -6,7 +6,7 @@ public sealed partial class AudioMixer
     public const float LimitLevel = 0.891f;
 
     // The limiter lets go over a quarter of a second, so a turned-down moment does not pump.
-    private static readonly float LimiterRelease = 1f - MathF.Exp(-1f / (0.25f * SampleRate));
+    private static readonly float LimiterRelease = 1f - float.Exp(-1f / (0.25f * SampleRate));
 
     private float _limiterGain = 1f;
     private Dictionary<string, ClipPlays>? _clipPlays;
@@ -57,7 +57,7 @@ public sealed partial class AudioMixer
         float g = _limiterGain;
         for (int i = 0; i + 1 < output.Length; i += 2)
         {
-            float peak = float.Max(MathF.Abs(output[i]), MathF.Abs(output[i + 1]));
+            float peak = float.Max(float.Abs(output[i]), float.Abs(output[i + 1]));
             if (peak * g > LimitLevel) g = LimitLevel / peak;
             output[i] *= g;
             output[i + 1] *= g;

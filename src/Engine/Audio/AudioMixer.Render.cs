@@ -52,7 +52,7 @@ public sealed partial class AudioMixer
     {
         if (distance <= dullFrom) return 0f;
         float cutoff = float.Max(MinLowPassHz, MaxLowPassHz * dullFrom / distance);
-        return 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+        return 1f - float.Exp(-2f * float.Pi * cutoff / SampleRate);
     }
 
     private const float MaxLowPassHz = 20000f, MinLowPassHz = 800f;

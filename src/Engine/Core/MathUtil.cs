@@ -12,6 +12,12 @@ public static class MathUtil
     /// <summary>The world's up direction (+y).</summary>
     public static readonly Vector3 UpAxis = new(0f, 1f, 0f);
 
+    /// <summary>The world's right direction (+x).</summary>
+    public static readonly Vector3 RightAxis = new(1f, 0f, 0f);
+
+    /// <summary>The world's forward direction (+z).</summary>
+    public static readonly Vector3 ForwardAxis = new(0f, 0f, 1f);
+
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
@@ -88,9 +94,9 @@ public static class MathUtil
     /// <summary>Rotation from Euler angles in degrees, applied z first, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
+        var qx = Quaternion.CreateFromAxisAngle(MathUtil.RightAxis, x * Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(MathUtil.ForwardAxis, z * Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }
 
@@ -99,8 +105,8 @@ public static class MathUtil
     /// <summary>Euler angles in degrees, each in [0, 360), that <see cref="Euler(float,float,float)"/> turns back into the rotation.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 r = Vector3.Transform(Vector3.UnitX, q);
+        Vector3 f = Vector3.Transform(MathUtil.ForwardAxis, q);
+        Vector3 r = Vector3.Transform(MathUtil.RightAxis, q);
         Vector3 u = Vector3.Transform(MathUtil.UpAxis, q);
         float sinX = Clamp(-f.Y, -1f, 1f);
         float x = float.Asin(sinX);
@@ -135,7 +141,7 @@ public static class MathUtil
         if (r.LengthSquared() < 1e-12f)
         {
             // Forward is parallel to up: pick any perpendicular right axis.
-            r = Vector3.Cross(float.Abs(f.Y) < 0.9f ? MathUtil.UpAxis : Vector3.UnitX, f);
+            r = Vector3.Cross(float.Abs(f.Y) < 0.9f ? MathUtil.UpAxis : MathUtil.RightAxis, f);
         }
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
@@ -156,7 +162,7 @@ public static class MathUtil
         if (dot > 0.999999f) return Quaternion.Identity;
         if (dot < -0.999999f)
         {
-            Vector3 axis = Vector3.Cross(Vector3.UnitX, a);
+            Vector3 axis = Vector3.Cross(MathUtil.RightAxis, a);
             if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(MathUtil.UpAxis, a);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), float.Pi);
         }

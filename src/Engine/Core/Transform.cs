@@ -97,11 +97,11 @@ public sealed partial class Transform : Component
 
     public Vector3 Forward
     {
-        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        get => Vector3.Transform(MathUtil.ForwardAxis, Rotation);
         set => Rotation = MathUtil.LookRotation(value, MathUtil.UpAxis);
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(MathUtil.RightAxis, Rotation);
     public Vector3 Up => Vector3.Transform(MathUtil.UpAxis, Rotation);
 
     /// <summary>Local-to-world matrix in the row-vector convention: <c>Vector3.Transform(p, m)</c>.</summary>

@@ -47,7 +47,7 @@ public static class PictureLoader
     /// </summary>
     public static TextureData Shrink(TextureData source, int maxWidth, int maxHeight)
     {
-        float scale = MathF.Min(1f, MathF.Min((float)maxWidth / source.Width, (float)maxHeight / source.Height));
+        float scale = float.Min(1f, float.Min((float)maxWidth / source.Width, (float)maxHeight / source.Height));
         int w = Math.Max(1, (int)(source.Width * scale)), h = Math.Max(1, (int)(source.Height * scale));
         if (w == source.Width && h == source.Height) return source;
         var rgba = new byte[w * h * 4];

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace Engine.Rendering;
@@ -12,12 +13,12 @@ public static class MeshShapes
     {
         var b = new MeshBuilder();
         Vector3 h = size * 0.5f;
-        Face(b, new Vector3(h.X, 0f, 0f), Vector3.UnitX, new Vector3(0f, 0f, h.Z), new Vector3(0f, h.Y, 0f));
-        Face(b, new Vector3(-h.X, 0f, 0f), -Vector3.UnitX, new Vector3(0f, 0f, h.Z), new Vector3(0f, h.Y, 0f));
+        Face(b, new Vector3(h.X, 0f, 0f), MathUtil.RightAxis, new Vector3(0f, 0f, h.Z), new Vector3(0f, h.Y, 0f));
+        Face(b, new Vector3(-h.X, 0f, 0f), -MathUtil.RightAxis, new Vector3(0f, 0f, h.Z), new Vector3(0f, h.Y, 0f));
         Face(b, new Vector3(0f, h.Y, 0f), Up, new Vector3(h.X, 0f, 0f), new Vector3(0f, 0f, h.Z));
         Face(b, new Vector3(0f, -h.Y, 0f), -Up, new Vector3(h.X, 0f, 0f), new Vector3(0f, 0f, h.Z));
-        Face(b, new Vector3(0f, 0f, h.Z), Vector3.UnitZ, new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f));
-        Face(b, new Vector3(0f, 0f, -h.Z), -Vector3.UnitZ, new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f));
+        Face(b, new Vector3(0f, 0f, h.Z), MathUtil.ForwardAxis, new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f));
+        Face(b, new Vector3(0f, 0f, -h.Z), -MathUtil.ForwardAxis, new Vector3(h.X, 0f, 0f), new Vector3(0f, h.Y, 0f));
         return b.ToMesh("Cube");
     }
 

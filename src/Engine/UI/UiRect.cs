@@ -98,7 +98,7 @@ public sealed partial class UiRect : Component
             float deg = 2f * float.Atan2(q.Z, q.W) * MathUtil.Rad2Deg;
             return deg > 180f ? deg - 360f : deg <= -180f ? deg + 360f : deg;
         }
-        set => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathUtil.Deg2Rad);
+        set => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.ForwardAxis, value * MathUtil.Deg2Rad);
     }
 
     /// <summary>The rectangle in its own space: the pivot is the origin.</summary>

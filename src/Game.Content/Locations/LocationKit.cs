@@ -83,7 +83,7 @@ internal sealed class LocationKit
         float length = dir.Length();
         dir /= length;
         // A vertical beam needs another reference than up to fix its roll.
-        Vector3 up = float.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : MathUtil.UpAxis;
+        Vector3 up = float.Abs(dir.Y) > 0.99f ? MathUtil.ForwardAxis : MathUtil.UpAxis;
         var go = World.CreateObject(name, parent ?? Props).At((from + to) * 0.5f, MathUtil.LookRotation(dir, up));
         go.Tag = surface;
         var size = new Vector3(width, height, length);

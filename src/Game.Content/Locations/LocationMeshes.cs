@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -26,10 +27,10 @@ internal static class LocationMeshes
         Color top = color, bottom = color * bottomShade;
         Quad(b, P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Up, top, top);
         Quad(b, P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Up, bottom, bottom);
-        Quad(b, P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), -Vector3.UnitZ, bottom, top);
-        Quad(b, P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), Vector3.UnitZ, bottom, top);
-        Quad(b, P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), -Vector3.UnitX, bottom, top);
-        Quad(b, P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX, bottom, top);
+        Quad(b, P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), -MathUtil.ForwardAxis, bottom, top);
+        Quad(b, P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), MathUtil.ForwardAxis, bottom, top);
+        Quad(b, P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), -MathUtil.RightAxis, bottom, top);
+        Quad(b, P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), MathUtil.RightAxis, bottom, top);
     }
 
     /// <summary>
@@ -47,11 +48,11 @@ internal static class LocationMeshes
         Quad(b, new Vector3(-w, eave, -d), new Vector3(-w, eave, d), ridgeFront, ridgeBack, new Vector3(-1f, 1f, 0f), roof * 0.9f, roof);
         Quad(b, new Vector3(w, eave, d), new Vector3(w, eave, -d), ridgeBack, ridgeFront, new Vector3(1f, 1f, 0f), roof * 0.9f, roof);
         // Gable ends sit flush with the walls.
-        Triangle(b, new Vector3(-wall, 0f, -depth * 0.5f), new Vector3(0f, height, -depth * 0.5f), new Vector3(wall, 0f, -depth * 0.5f), -Vector3.UnitZ, gable);
-        Triangle(b, new Vector3(wall, 0f, depth * 0.5f), new Vector3(0f, height, depth * 0.5f), new Vector3(-wall, 0f, depth * 0.5f), Vector3.UnitZ, gable);
+        Triangle(b, new Vector3(-wall, 0f, -depth * 0.5f), new Vector3(0f, height, -depth * 0.5f), new Vector3(wall, 0f, -depth * 0.5f), -MathUtil.ForwardAxis, gable);
+        Triangle(b, new Vector3(wall, 0f, depth * 0.5f), new Vector3(0f, height, depth * 0.5f), new Vector3(-wall, 0f, depth * 0.5f), MathUtil.ForwardAxis, gable);
         // Undersides of the eaves, so the roof reads as a slab from below.
-        Quad(b, new Vector3(-w, eave - 0.15f, -d), new Vector3(-w, eave - 0.15f, d), new Vector3(-w, eave, d), new Vector3(-w, eave, -d), -Vector3.UnitX, roof * 0.6f, roof * 0.6f);
-        Quad(b, new Vector3(w, eave - 0.15f, d), new Vector3(w, eave - 0.15f, -d), new Vector3(w, eave, -d), new Vector3(w, eave, d), Vector3.UnitX, roof * 0.6f, roof * 0.6f);
+        Quad(b, new Vector3(-w, eave - 0.15f, -d), new Vector3(-w, eave - 0.15f, d), new Vector3(-w, eave, d), new Vector3(-w, eave, -d), -MathUtil.RightAxis, roof * 0.6f, roof * 0.6f);
+        Quad(b, new Vector3(w, eave - 0.15f, d), new Vector3(w, eave - 0.15f, -d), new Vector3(w, eave, -d), new Vector3(w, eave, d), MathUtil.RightAxis, roof * 0.6f, roof * 0.6f);
         return b.ToMesh("Gable Roof");
     }
 
@@ -68,8 +69,8 @@ internal static class LocationMeshes
         Quad(b, new Vector3(bw, 0f, l), new Vector3(tw, height, l), new Vector3(tw, height, -l), new Vector3(bw, 0f, -l), new Vector3(1f, 0.5f, 0f), lo, color);
         if (topWidth > 0f)
             Quad(b, new Vector3(-tw, height, -l), new Vector3(-tw, height, l), new Vector3(tw, height, l), new Vector3(tw, height, -l), Up, color, color);
-        Quad(b, new Vector3(-bw, 0f, -l), new Vector3(bw, 0f, -l), new Vector3(tw, height, -l), new Vector3(-tw, height, -l), -Vector3.UnitZ, lo, color);
-        Quad(b, new Vector3(bw, 0f, l), new Vector3(-bw, 0f, l), new Vector3(-tw, height, l), new Vector3(tw, height, l), Vector3.UnitZ, lo, color);
+        Quad(b, new Vector3(-bw, 0f, -l), new Vector3(bw, 0f, -l), new Vector3(tw, height, -l), new Vector3(-tw, height, -l), -MathUtil.ForwardAxis, lo, color);
+        Quad(b, new Vector3(bw, 0f, l), new Vector3(-bw, 0f, l), new Vector3(-tw, height, l), new Vector3(tw, height, l), MathUtil.ForwardAxis, lo, color);
         return b.ToMesh("Prism");
     }
 

@@ -35,7 +35,7 @@ public static class PerchFraming
         {
             // A positive x angle pitches the view down.
             Quaternion view = facing * MathUtil.Euler(-pitch, yaw, 0f);
-            Vector3 forward = Vector3.Transform(Vector3.UnitZ, view), right = Vector3.Transform(Vector3.UnitX, view), up = Vector3.Transform(Vector3.UnitY, view);
+            Vector3 forward = Vector3.Transform(MathUtil.ForwardAxis, view), right = Vector3.Transform(MathUtil.RightAxis, view), up = Vector3.Transform(MathUtil.UpAxis, view);
             counts.Clear();
             for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)

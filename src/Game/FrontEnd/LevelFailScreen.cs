@@ -60,7 +60,7 @@ public sealed class LevelFailScreen : Component
         {
             // Half-way out from the player, pointing on toward the enemy.
             killerArrow.LocalPosition = toward * (r * 0.5f);
-            killerArrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -bearing);
+            killerArrow.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.ForwardAxis, -bearing);
         }
     }
 
@@ -69,8 +69,8 @@ public sealed class LevelFailScreen : Component
     {
         string kind = tally.killerKind.ToUpperInvariant();
         string article = kind.Length > 0 && "AEIOU".Contains(kind[0]) ? "AN " : "A ";
-        int metres = (int)MathF.Round(tally.killerDistance, MidpointRounding.ToEven);
-        int angle = (int)MathF.Round(MathF.Abs(tally.killerBearing), MidpointRounding.ToEven);
+        int metres = (int)float.Round(tally.killerDistance, MidpointRounding.ToEven);
+        int angle = (int)float.Round(float.Abs(tally.killerBearing), MidpointRounding.ToEven);
         string where = angle <= 10 ? "STRAIGHT AHEAD"
             : angle >= 160 ? "BEHIND YOU"
             : DecimalText.Of(angle) + "\u00b0 TO YOUR " + (tally.killerBearing > 0f ? "RIGHT" : "LEFT");

@@ -45,7 +45,7 @@ public sealed partial class Prefs
                 if (kind == StoredValueKind.Float)
                 {
                     float f = store.GetFloat(key);
-                    if (!float.IsFinite(f) || f != MathF.Round(f) || f < int.MinValue || f >= 2147483648f) return false;
+                    if (!float.IsFinite(f) || f != float.Round(f) || f < int.MinValue || f >= 2147483648f) return false;
                     store.SetInt(key, (int)f);
                     return true;
                 }

@@ -46,7 +46,7 @@ public sealed partial class LevelManager
         if (q.X > b.X) q = new Vector2(b.X, m * b.X);
         else if (q.X < -b.X) q = new Vector2(-b.X, m * -b.X);
         indicator.Position = new Vector3(c0.X + q.X, c0.Y + q.Y, 0f);
-        indicator.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        indicator.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.ForwardAxis, angle);
     }
 
     /// <summary>Inside the screen rectangle (edges included) and in front of the camera.</summary>

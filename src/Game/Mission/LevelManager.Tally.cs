@@ -51,7 +51,7 @@ public sealed partial class LevelManager
         tally.killerDistance = new Vector2(d.X, d.Z).Length();
         // The view's own turn, not the camera's pose: the fatal hit has just kicked the camera aside.
         float turn = smoothMouseLookComponent?.rotationX ?? 0f;
-        Vector3 f = Vector3.Transform(Vector3.UnitZ, player.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(turn)));
+        Vector3 f = Vector3.Transform(MathUtil.ForwardAxis, player.Transform.Rotation * Quaternion.CreateFromAxisAngle(MathUtil.UpAxis, float.DegreesToRadians(turn)));
         var forward = Vector2.Normalize(new Vector2(f.X, f.Z) + new Vector2(0f, 1e-6f));
         var right = new Vector2(forward.Y, -forward.X);
         var flat = new Vector2(d.X, d.Z);

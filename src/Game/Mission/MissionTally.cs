@@ -46,5 +46,5 @@ public sealed class MissionTally
     }
 
     /// <summary>Accuracy as a whole percentage, "58%".</summary>
-    public static string Percent(float fraction) => DecimalText.Of((int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * 100f, MidpointRounding.ToEven)) + "%";
+    public static string Percent(float fraction) => DecimalText.Of((int)float.Round(Math.Clamp(fraction, 0f, 1f) * 100f, MidpointRounding.ToEven)) + "%";
 }

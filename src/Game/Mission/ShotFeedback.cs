@@ -186,8 +186,8 @@ public sealed class ShotFeedback : Component
         Vector3 dir = path / length;
         float u = tracerFlight > 0f ? MathUtil.Clamp01(age / tracerFlight) : 1f;
         Vector3 head = _tracerFrom + path * u;
-        float streak = MathF.Min(tracerLength, length * 0.7f);
-        Vector3 tail = head - dir * MathF.Min(streak, length * u);
+        float streak = float.Min(tracerLength, length * 0.7f);
+        Vector3 tail = head - dir * float.Min(streak, length * u);
         float fade = age <= tracerFlight ? 1f : 1f - (age - tracerFlight) / tracerLinger;
         tracer.SetPosition(0, tail);
         tracer.SetPosition(1, head);

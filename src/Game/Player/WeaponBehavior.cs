@@ -88,7 +88,7 @@ public sealed partial class WeaponBehavior : Component
     public bool cantFireState;
     public Vector3 direction;
     public Engine.Rendering.Ray weaponRay;
-    public Vector3 weaponLookDirection = Vector3.UnitZ;
+    public Vector3 weaponLookDirection = MathUtil.ForwardAxis;
     public Vector3 lookDirection;
     public float smokeForward = 0.15f;
     public int bulletsJustFired;

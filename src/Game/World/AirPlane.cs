@@ -35,7 +35,7 @@ public sealed class AirPlane : Component
         var body = planeRigidbody;
         if (body == null) return;
         Vector3 position = body.Position;
-        body.Velocity = Vector3.Transform(Vector3.UnitZ, body.Rotation) * planeVelocity;
+        body.Velocity = Vector3.Transform(MathUtil.ForwardAxis, body.Rotation) * planeVelocity;
         Vector3 toTarget = targetPos - position;
         if (toTarget.LengthSquared() > 1e-8f)
         {

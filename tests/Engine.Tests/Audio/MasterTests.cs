@@ -10,7 +10,7 @@ public class MasterTests
     private static AudioClip Tone(float hz, int frames)
     {
         var samples = new float[frames];
-        for (int i = 0; i < frames; i++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * hz * i / AudioMixer.SampleRate);
+        for (int i = 0; i < frames; i++) samples[i] = 0.5f * float.Sin(2f * float.Pi * hz * i / AudioMixer.SampleRate);
         return AudioClip.Create("tone", samples, 1, AudioMixer.SampleRate);
     }
 
@@ -55,7 +55,7 @@ public class MasterTests
         for (int i = 0; i < 6; i++) mixer.CreateSource().PlayOneShot(Constant(0.45f, 4800));
         float[] loud = Pull(mixer, 4800);
         float peak = 0f;
-        foreach (float s in loud) peak = MathF.Max(peak, MathF.Abs(s));
+        foreach (float s in loud) peak = float.Max(peak, float.Abs(s));
         Assert.InRange(peak, AudioMixer.LimitLevel - 0.01f, AudioMixer.LimitLevel);
 
         var quiet = new AudioMixer { LimitPeaks = true };

@@ -41,8 +41,8 @@ public class TransformTests
     {
         // z first, then x, then y: the right axis after (0, 90, 90) points down? roll 90 turns right to up, yaw 90 keeps it up.
         var q = MathUtil.Euler(0, 90, 90);
-        Near(new Vector3(0, 1, 0), Vector3.Transform(Vector3.UnitX, q));
-        Near(new Vector3(1, 0, 0), Vector3.Transform(Vector3.UnitZ, q));
+        Near(new Vector3(0, 1, 0), Vector3.Transform(MathUtil.RightAxis, q));
+        Near(new Vector3(1, 0, 0), Vector3.Transform(MathUtil.ForwardAxis, q));
     }
 
     [Fact]

@@ -140,15 +140,15 @@ public class ShapeQueryTests
         var box = s.Box(new(0, 0, 10), new(2, 2, 2));
         s.Sync();
         box.Transform.Position = new(0, 0, 20);
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit before));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, MathUtil.ForwardAxis, out RaycastHit before));
         Near(9f, before.Distance);
         s.Sync();
-        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit after));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, MathUtil.ForwardAxis, out RaycastHit after));
         Near(19f, after.Distance);
 
         s.Physics.AutoSyncTransforms = true;
         box.Transform.Parent?.SetParent(null);
         box.Transform.LocalScale = new(3, 1, 1);
-        Assert.True(s.Physics.Raycast(new(2.5f, 0, 0), Vector3.UnitZ, out _));
+        Assert.True(s.Physics.Raycast(new(2.5f, 0, 0), MathUtil.ForwardAxis, out _));
     }
 }

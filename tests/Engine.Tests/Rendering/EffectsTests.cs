@@ -52,7 +52,7 @@ public class EffectsTests
         e.SpreadAngle = 20f;
         e.Gravity = Vector3.Zero;
         e.Emit(200);
-        foreach (var p in e.Particles) Assert.True(MathUtil.Angle(p.Velocity, Vector3.UnitX) <= 10.01f);
+        foreach (var p in e.Particles) Assert.True(MathUtil.Angle(p.Velocity, MathUtil.RightAxis) <= 10.01f);
         e.Gravity = new Vector3(0f, -10f, 0f);
         float vy = e.Particles[0].Velocity.Y;
         e.Simulate(0.1f);

@@ -13,8 +13,8 @@ public class RightHandedSpaceTests
         Assert.Equal(new Vector3(1f, 2f, 3f), RightHandedSpace.Convert(RightHandedSpace.Convert(new Vector3(1f, 2f, 3f))));
         // Our right = up x forward (left-handed); in the mirrored frame the right-handed rule gives the
         // same right vector: the picture is not flipped.
-        Vector3 f = RightHandedSpace.Convert(Vector3.UnitZ), u = RightHandedSpace.Convert(MathUtil.UpAxis);
-        Assert.Equal(Vector3.UnitX, Vector3.Cross(f, u));
+        Vector3 f = RightHandedSpace.Convert(MathUtil.ForwardAxis), u = RightHandedSpace.Convert(MathUtil.UpAxis);
+        Assert.Equal(MathUtil.RightAxis, Vector3.Cross(f, u));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ internal sealed class DesktopMouse : WindowPlatform, ICursorControl
         }
     }
 
-    public void StepSeconds(float realSeconds) => Step((int)MathF.Ceiling(realSeconds / _host.FrameTime));
+    public void StepSeconds(float realSeconds) => Step((int)float.Ceiling(realSeconds / _host.FrameTime));
 
     public void Move(Vector2 delta) => _delta += delta;
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Physics;
 using Game.Content.Enemies;
@@ -73,12 +74,12 @@ public sealed class DamageTests
         f.Player.HeadshotDelivered += (_, _) => log.Add("Headshot");
         ai.Died += (_, byPlayer) => log.Add($"Died {byPlayer}");
         var from = f.PlayerTransform.Position;
-        for (int i = 0; i < 3; i++) head.ApplyDamage(30f, Vector3.UnitZ, from, f.PlayerTransform, true, false);
+        for (int i = 0; i < 3; i++) head.ApplyDamage(30f, MathUtil.ForwardAxis, from, f.PlayerTransform, true, false);
         Assert.Equal(["Headshot", "Died True"], log);
 
         // Nothing after death: no second report, no second death.
-        head.ApplyDamage(30f, Vector3.UnitZ, from, f.PlayerTransform, true, false);
-        CombatFixture.Zone(ai, HumanoidParts.Chest).ApplyDamage(500f, Vector3.UnitZ, from, f.PlayerTransform, true, false);
+        head.ApplyDamage(30f, MathUtil.ForwardAxis, from, f.PlayerTransform, true, false);
+        CombatFixture.Zone(ai, HumanoidParts.Chest).ApplyDamage(500f, MathUtil.ForwardAxis, from, f.PlayerTransform, true, false);
         Assert.Equal(["Headshot", "Died True"], log);
     }
 
@@ -94,7 +95,7 @@ public sealed class DamageTests
         var from = head.Transform.Position - new Vector3(0f, 0f, distance);
         bool died = false;
         ai.Died += (_, _) => died = true;
-        head.ApplyDamage(100f, Vector3.UnitZ, from, f.PlayerTransform, true, false);
+        head.ApplyDamage(100f, MathUtil.ForwardAxis, from, f.PlayerTransform, true, false);
         Assert.True(died);
         Assert.True(head.headshotReported);
         Assert.Equal(heard, head.headShotState);
@@ -117,9 +118,9 @@ public sealed class DamageTests
         f.Player.HeadshotDelivered += (_, _) => headshotSeen = true;
         switch (cause)
         {
-            case "player": chest.ApplyDamage(200f, Vector3.UnitZ, Vector3.Zero, f.PlayerTransform, true, false); break;
+            case "player": chest.ApplyDamage(200f, MathUtil.ForwardAxis, Vector3.Zero, f.PlayerTransform, true, false); break;
             case "npc": CombatFixture.Zone(ai, HumanoidParts.Skull).ApplyDamage(200f, Vector3.Zero, other.Transform.Position, other.Transform, false, false); break;
-            default: f.Damage(ai).ApplyDamage(200f, Vector3.UnitZ, Vector3.Zero, null, false, true, null, 0f); break;
+            default: f.Damage(ai).ApplyDamage(200f, MathUtil.ForwardAxis, Vector3.Zero, null, false, true, null, 0f); break;
         }
         Assert.Equal([byPlayer], log);
         Assert.False(headshotSeen);
@@ -133,10 +134,10 @@ public sealed class DamageTests
         f.Run(0.1f);
         var hp = f.Damage(ai);
         var chest = CombatFixture.Zone(ai, HumanoidParts.Chest);
-        chest.ApplyDamage(40f, Vector3.UnitZ, Vector3.Zero, f.PlayerTransform, true, false);
+        chest.ApplyDamage(40f, MathUtil.ForwardAxis, Vector3.Zero, f.PlayerTransform, true, false);
         Assert.False(ai.damaged);
         Assert.Equal(f.Now, ai.attackedTime);
-        chest.ApplyDamage(10f, Vector3.UnitZ, Vector3.Zero, f.PlayerTransform, true, false);
+        chest.ApplyDamage(10f, MathUtil.ForwardAxis, Vector3.Zero, f.PlayerTransform, true, false);
         Assert.True(ai.damaged);
         Assert.True(ai.playerAttacked);
         Assert.Equal(f.PlayerTransform, ai.target);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Game.Content.Enemies;
 using Game.Enemies;
@@ -12,7 +13,7 @@ public sealed class DeathTests
         var f = new CombatFixture();
         var ai = f.Enemy(new Vector3(3f, 0f, 15f), 180f);
         f.Run(0.2f);
-        CombatFixture.Zone(ai, HumanoidParts.Chest).ApplyDamage(500f, Vector3.UnitZ, Vector3.Zero, f.PlayerTransform, true, false);
+        CombatFixture.Zone(ai, HumanoidParts.Chest).ApplyDamage(500f, MathUtil.ForwardAxis, Vector3.Zero, f.PlayerTransform, true, false);
         f.Rig.Host.Step();
         Assert.True(ai.IsDestroyed);
         var body = f.World.Find("Rifleman Dead")!;

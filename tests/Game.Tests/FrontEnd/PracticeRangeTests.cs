@@ -39,7 +39,7 @@ public class PracticeRangeTests
     private static void Strike(FrontEndFixture f, RangeTarget board, Vector3 offset)
     {
         var range = Range(f);
-        Vector3 from = range.player!.Transform.Position + Vector3.UnitY;
+        Vector3 from = range.player!.Transform.Position + MathUtil.UpAxis;
         Vector3 to = board.Transform.Position + offset;
         Assert.True(f.World.Physics.Raycast(from, Vector3.Normalize(to - from), out RaycastHit hit, 1000f));
         Assert.Same(board.GameObject, hit.GameObject);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 using Engine.Input;
 using Engine.Physics;
@@ -22,8 +23,8 @@ public class KillReplayTests
         enemy.GameObject.GetComponentsInChildren(parts);
         var part = parts[0];
         var collider = part.GetComponent<Collider>()!;
-        var hit = new RaycastHit { Point = collider.Transform.Position, Normal = -Vector3.UnitZ, Collider = collider, Distance = 40f };
-        wb.HitObject(hit, Vector3.UnitZ, false);
+        var hit = new RaycastHit { Point = collider.Transform.Position, Normal = -MathUtil.ForwardAxis, Collider = collider, Distance = 40f };
+        wb.HitObject(hit, MathUtil.ForwardAxis, false);
     }
 
     [Fact]
@@ -89,8 +90,8 @@ public class KillReplayAllocationTests
             enemy.GameObject.GetComponentsInChildren(parts);
             var head = parts.First(p => p.headShot != null);
             var collider = head.GetComponent<Collider>()!;
-            var hit = new RaycastHit { Point = collider.Transform.Position, Normal = -Vector3.UnitZ, Collider = collider, Distance = 40f };
-            wb.HitObject(hit, Vector3.UnitZ, false);
+            var hit = new RaycastHit { Point = collider.Transform.Position, Normal = -MathUtil.ForwardAxis, Collider = collider, Distance = 40f };
+            wb.HitObject(hit, MathUtil.ForwardAxis, false);
             f.Host.Step();
             Assert.True(replay.Playing);
             // From the first frame of the flight to the frame after the skip (the kill itself is the fight's business).

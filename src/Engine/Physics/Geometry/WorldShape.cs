@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Numerics;
 
 namespace Engine.Physics.Geometry;
@@ -24,28 +25,28 @@ internal struct WorldShape
     public static WorldShape Sphere(Vector3 center, float radius) => new()
     {
         Kind = ShapeKind.Sphere, Center = center, Radius = radius,
-        AxisX = Vector3.UnitX, AxisY = Up, AxisZ = Vector3.UnitZ,
+        AxisX = MathUtil.RightAxis, AxisY = Up, AxisZ = MathUtil.ForwardAxis,
     };
 
     /// <summary>A capsule whose core segment runs from centre − axis × halfHeight to centre + axis × halfHeight.</summary>
     public static WorldShape Capsule(Vector3 center, Vector3 axis, float halfHeight, float radius) => new()
     {
         Kind = ShapeKind.Capsule, Center = center, AxisY = axis, HalfHeight = halfHeight, Radius = radius,
-        AxisX = Vector3.UnitX, AxisZ = Vector3.UnitZ,
+        AxisX = MathUtil.RightAxis, AxisZ = MathUtil.ForwardAxis,
     };
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) => new()
     {
         Kind = ShapeKind.Box, Center = center, HalfExtents = halfExtents,
-        AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+        AxisX = Vector3.Transform(MathUtil.RightAxis, rotation),
         AxisY = Vector3.Transform(Up, rotation),
-        AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+        AxisZ = Vector3.Transform(MathUtil.ForwardAxis, rotation),
     };
 
     public static WorldShape FromMesh(TriangleMesh mesh) => new()
     {
         Kind = ShapeKind.Mesh, Mesh = mesh, Center = mesh.Bounds.Center,
-        AxisX = Vector3.UnitX, AxisY = Up, AxisZ = Vector3.UnitZ,
+        AxisX = MathUtil.RightAxis, AxisY = Up, AxisZ = MathUtil.ForwardAxis,
     };
 
     public readonly Vector3 SegmentA => Center - AxisY * HalfHeight;

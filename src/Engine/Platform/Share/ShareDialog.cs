@@ -48,7 +48,7 @@ public sealed class ShareDialog : Component
         {
             // The thumbnail keeps the picture's shape inside a 480 x 300 box, and only its own small copy stays in memory.
             Picture loaded = PictureLoader.Register(world, PictureLoader.Shrink(pixels, 480, 300));
-            float scale = MathF.Min(480f / loaded.Texture.Width, 300f / loaded.Texture.Height);
+            float scale = float.Min(480f / loaded.Texture.Width, 300f / loaded.Texture.Height);
             Image thumb = AddImage(panel.Transform, "Thumbnail", UiColor.White);
             thumb.Sprite = loaded.TextureName;
             thumb.Rect.Place(new(0f, 1f), new(0f, 1f), new(60f, -170f), new(loaded.Texture.Width * scale, loaded.Texture.Height * scale));
