@@ -178,16 +178,22 @@ public class AdsTests
     [Fact]
     public void The_banner_shows_only_when_asked_and_only_in_the_main_menu_and_moves_only_to_known_positions()
     {
-        var f = new ServicesFixture();
+        var f = new ServicesFixture(loadMenu: false);
+        f.Host.LoadScene(LevelLoader.GameScene);
         f.WaitForLoads();
         var banner = (HouseBannerAd)f.Bridge.bannerView!;
         Assert.False(banner.IsOnScreen);
         Assert.Equal(AdPosition.Bottom, banner.Position);
 
+        // Asked for in a mission, it stays off the screen.
         f.Ads.ShowBanner();
-        f.Ads.SetBannerPosition(BannerPosition.TOP);
-        f.Ads.SetBannerPosition((BannerPosition)7);
+        Assert.False(banner.IsOnScreen);
+
+        // The shipped menu asks for it at the top; a position the game does not know changes nothing.
+        f.Host.LoadScene(LevelLoader.MainMenuScene);
         Assert.True(banner.IsOnScreen);
+        Assert.Equal(AdPosition.Top, banner.Position);
+        f.Ads.SetBannerPosition((BannerPosition)7);
         Assert.Equal(AdPosition.Top, banner.Position);
 
         f.Host.LoadScene(LevelLoader.GameScene);

@@ -21,7 +21,7 @@ public class RatingTests
         Assert.Equal(launch, f.World.GetSingleton<Prefs>()!.LaunchCounter);
         Assert.Equal(3, f.Store.showRatePopupAfterLaunches);
         Assert.Equal(prompted, f.Store.RatePopup != null);
-        Assert.Equal(prompted ? 1 : 0, f.Count<PopupHandler>());
+        Assert.Equal(prompted ? 1 : 0, f.OpenPopups());
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class RatingTests
         Assert.Equal(new[] { StoreLink }, f.Platform.OpenedUrls);
         Assert.True(f.Store.IsStoreListingVisited);
         Assert.Equal(1, f.World.Store.GetInt("IsStoreListingVisited", 0));
-        Assert.Equal(0, f.Count<PopupHandler>());
+        Assert.Equal(0, f.OpenPopups());
         var next = new ServicesFixture(launchesBefore: 5, beforeServices: w => w.Store.SetInt("IsStoreListingVisited", 1));
         next.Host.Step();
         Assert.Null(next.Store.RatePopup);
@@ -54,7 +54,7 @@ public class RatingTests
 
         f.Tap(button == "negativeBtn" ? popup.negativeBtn! : popup.closeBtn!);
 
-        Assert.Equal(0, f.Count<PopupHandler>());
+        Assert.Equal(0, f.OpenPopups());
         Assert.Empty(f.Platform.OpenedUrls);
         Assert.False(f.Store.IsStoreListingVisited);
     }
@@ -78,8 +78,14 @@ public class RatingTests
         f.Host.StepFrames(30);
         Assert.Null(f.Store.RatePopup);
 
-        f.World.Scenes.Register(LevelLoader.MainMenuScene, w => w.GetSingleton<LoadingScreenManager>()!.ShowLoadingScreenFor(1f));
+        // The shipped menu, arriving behind the loading overlay.
+        Action<string> behindOverlay = name =>
+        {
+            if (name == LevelLoader.MainMenuScene) f.World.GetSingleton<LoadingScreenManager>()!.ShowLoadingScreenFor(1f);
+        };
+        f.World.Scenes.Loaded += behindOverlay;
         f.Host.LoadScene(LevelLoader.MainMenuScene);
+        f.World.Scenes.Loaded -= behindOverlay;
         f.Host.RunGameSeconds(0.9f);
         Assert.Null(f.Store.RatePopup);
 

@@ -12,7 +12,8 @@ namespace Game.Tests.Services;
 
 /// <summary>
 /// A headless run of the front end with the offline ad network installed before the services start,
-/// and two scenes, "MainMenu" and "Game", each holding the start-up loader and a marker, on a 1920 x 1080 screen.
+/// the shipped menu scene "MainMenu", and a light "Game" that holds the start-up loader and a marker, on a
+/// 1920 x 1080 screen.
 /// </summary>
 internal sealed class ServicesFixture
 {
@@ -30,7 +31,7 @@ internal sealed class ServicesFixture
         Network = HouseAds.Install(World, mode, seed: 7);
         beforeServices?.Invoke(World);
         ServiceContent.Register(World);
-        World.Scenes.Register(LevelLoader.MainMenuScene, w => BuildScene(w, "MenuMarker"));
+        Game.Content.Menu.MenuScene.Register(World);
         World.Scenes.Register(LevelLoader.GameScene, w => BuildScene(w, "GameMarker"));
         if (loadMenu) Host.LoadScene(LevelLoader.MainMenuScene);
     }
@@ -53,6 +54,14 @@ internal sealed class ServicesFixture
     {
         PixelRect r = button.Rect.ScreenRect;
         Host.Tap(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+    }
+
+    /// <summary>Popups on screen (the menu keeps its exit confirmation, hidden, among its objects).</summary>
+    public int OpenPopups()
+    {
+        var open = new List<PopupHandler>();
+        World.FindObjectsOfType(open);
+        return open.Count;
     }
 
     public int Count<T>() where T : class
