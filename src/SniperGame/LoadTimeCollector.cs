@@ -10,9 +10,12 @@ namespace SniperGame;
 /// </summary>
 public sealed class LoadTimeCollector : IWorldSystem
 {
-    public LoadTimeCollector(World world) => world.Scenes.Loaded += _ => Collect();
+    // Once the new scene is built the collection also compacts the large objects (the build's big scratch
+    // arrays leave holes between them that a plain full collection keeps) and hands every free page back to
+    // the system: steady play allocates nothing, so otherwise no later collection would.
+    public LoadTimeCollector(World world) => world.Scenes.Loaded += _ => Collect(GCCollectionMode.Aggressive);
 
-    void IWorldSystem.SceneUnloaded() => Collect();
+    void IWorldSystem.SceneUnloaded() => Collect(GCCollectionMode.Forced);
 
-    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    private static void Collect(GCCollectionMode mode) => GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting: true);
 }

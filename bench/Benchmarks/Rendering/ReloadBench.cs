@@ -16,7 +16,8 @@ namespace Benchmarks.Rendering;
 /// <c>ReloadBench</c>: the mission scene loaded again and again (as retry and next do), each time played
 /// for a couple of seconds by the built-in player, in a window or headless. Prints the time of each load
 /// frame (warm loads: the median and range after the first) and the process's memory after the 1st,
-/// 10th and last mission, so memory left behind by a load shows as growth.
+/// 10th and last mission, so memory left behind by a load shows as growth, each split by what holds it
+/// (see <see cref="MemoryMap"/>).
 /// </summary>
 public static class ReloadBench
 {
@@ -44,6 +45,8 @@ public static class ReloadBench
         }
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
         var world = MissionWorld.Create(seed, dataDir);
+        // As in the game: the garbage is collected while a scene changes.
+        world.AddSystem(new SniperGame.LoadTimeCollector(world));
         Action step;
         IDisposable? window = null;
         if (headless)
@@ -66,6 +69,7 @@ public static class ReloadBench
         }
         var loadMs = new double[loads];
         var rss = new double[loads];
+        var maps = new string[loads];
         using (window)
         {
             for (int n = 0; n < loads; n++)
@@ -76,6 +80,7 @@ public static class ReloadBench
                 loadMs[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 for (int i = 1; i < frames; i++) step();
                 rss[n] = WorkingSetMB();
+                if (n == 0 || n == 9 || n == loads - 1) maps[n] = MemoryMap.Describe();
             }
         }
         Directory.Delete(dataDir, true);
@@ -84,6 +89,8 @@ public static class ReloadBench
         Console.WriteLine($"ReloadBench ({(headless ? "headless" : $"window {width}x{height}")}): {loads} missions of {frames} frames, seed {seed}");
         Console.WriteLine($"  first load frame {loadMs[0]:F0} ms; warm load frames: median {warm[warm.Length / 2]:F0} ms [{warm[0]:F0}-{warm[^1]:F0}]");
         Console.WriteLine($"  working set after mission 1: {rss[0]:F0} MB, 10: {rss[int.Min(9, loads - 1)]:F0} MB, {loads}: {rss[^1]:F0} MB; peak {PeakMB():F0} MB");
+        foreach (int n in new SortedSet<int> { 0, int.Min(9, loads - 1), loads - 1 })
+            if (maps[n] != null) Console.WriteLine($"  after mission {n + 1}: {maps[n]}");
         return 0;
     }
 

@@ -111,15 +111,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             r.Indices[i + 2] = (ushort)idx[i + 1];
         }
         Raylib.UploadMesh(ref r, false);
-        // The card holds the vertices now; only the indices stay on this side, as raylib draws indexed
-        // meshes only while it still has them.
+        // The card holds the vertices and the indices now: the world is drawn from the vertex array and the
+        // index buffer it binds, so nothing stays on this side.
         Raylib.MemFree(r.Vertices);
         Raylib.MemFree(r.Normals);
         Raylib.MemFree(r.TexCoords);
         Raylib.MemFree(r.Colors);
+        Raylib.MemFree(r.Indices);
         r.Vertices = r.Normals = null;
         r.TexCoords = null;
         r.Colors = null;
+        r.Indices = null;
         return r;
     }
 

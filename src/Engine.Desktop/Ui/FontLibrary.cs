@@ -49,20 +49,7 @@ public sealed class FontLibrary : IDisposable
 
     private unsafe Font Load(string path, int size, bool bold)
     {
-        if (File.Exists(path))
-        {
-            Font f;
-            fixed (int* cps = _codepoints)
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) f = Raylib.LoadFontEx((sbyte*)p, size, cps, _codepoints.Length);
-            }
-            if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return f;
-            }
-        }
+        if (File.Exists(path) && TryRasterise(path, size, out Font f)) return f;
         // A missing bold face falls back to the regular one before the built-in font.
         if (bold && File.Exists(_regularPath)) return Load(_regularPath, size, false);
         if (!_warned)
@@ -73,6 +60,52 @@ public sealed class FontLibrary : IDisposable
             else Console.Error.WriteLine(message);
         }
         return Raylib.GetFontDefault();
+    }
+
+    // Room raylib leaves around each glyph in its atlases, so bilinear filtering never reads a neighbour.
+    private const int GlyphPadding = 4;
+
+    // The glyphs are rasterised and packed in rows as raylib's own loader does it, but the atlas is cut down
+    // to the rows the glyphs fill (raylib rounds it up to a power of two, up to twice the room), and the
+    // glyphs' own bitmaps go once the atlas is on the card: text is drawn and measured from the atlas and
+    // the glyph boxes alone.
+    private unsafe bool TryRasterise(string path, int size, out Font font)
+    {
+        font = default;
+        int count = _codepoints.Length;
+        GlyphInfo* glyphs;
+        var name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        fixed (byte* p = name)
+        {
+            int fileSize = 0;
+            byte* file = Raylib.LoadFileData((sbyte*)p, &fileSize);
+            if (file == null) return false;
+            fixed (int* cps = _codepoints) glyphs = Raylib.LoadFontData(file, fileSize, size, cps, count, FontType.Default);
+            Raylib.UnloadFileData(file);
+        }
+        if (glyphs == null) return false;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+        float used = 0f;
+        for (int i = 0; i < count; i++) used = float.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
+        int height = int.Clamp((int)float.Ceiling(used), 1, int.Max(1, atlas.Height));
+        if (atlas.Height > height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        Texture2D texture = atlas.Data != null ? Raylib.LoadTextureFromImage(atlas) : default;
+        Raylib.UnloadImage(atlas);
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            font = default;
+            return false;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return true;
     }
 
     private static int[] BuildCodepoints()
