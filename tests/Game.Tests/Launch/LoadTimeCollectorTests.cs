@@ -4,9 +4,10 @@ using SniperGame;
 namespace Game.Tests.Launch;
 
 /// <summary>
-/// A scene load leaves the managed heap at what the new scene holds: the build's large scratch arrays leave
-/// no holes between the large objects, and the free memory goes back to the system instead of staying
-/// committed through play (which allocates nothing, so no later collection would hand it back).
+/// A scene load leaves the managed heap at what the new scene holds once it has started: the large scratch
+/// arrays of the build and of the first frame (the navigation bake's) are gone and leave no holes between
+/// the large objects, and the free memory goes back to the system instead of staying committed through
+/// play (which allocates nothing, so no later collection would hand it back).
 /// </summary>
 // The collector's figures are the whole process's: measured with no other test allocating beside them.
 [Collection(AllocationMeasurements.Name)]
@@ -29,6 +30,9 @@ public class LoadTimeCollectorTests
                 var gc = GC.GetGCMemoryInfo(GCKind.FullBlocking);
                 const long slack = 2 << 20;
                 Assert.True(gc.Compacted);
+                long inUse = GC.GetTotalMemory(forceFullCollection: false);
+                Assert.True(inUse < gc.HeapSizeBytes + slack,
+                    $"{inUse - gc.HeapSizeBytes:N0} bytes allocated since the last full collection when load {mission + 1}'s frame ended");
                 Assert.True(gc.GenerationInfo[3].FragmentationAfterBytes < slack,
                     $"{gc.GenerationInfo[3].FragmentationAfterBytes:N0} bytes of holes between the large objects after load {mission + 1}");
                 Assert.True(gc.TotalCommittedBytes < gc.HeapSizeBytes + 2 * slack,
