@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop.Ui;
@@ -90,7 +91,7 @@ public sealed class FontLibrary : IDisposable
         for (int i = 0; i < count; i++) used = float.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
         int height = int.Clamp((int)float.Ceiling(used), 1, int.Max(1, atlas.Height));
         if (atlas.Height > height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
-        Texture2D texture = atlas.Data != null ? Raylib.LoadTextureFromImage(atlas) : default;
+        Texture2D texture = atlas.Data != null ? UploadCoverage(atlas) : default;
         Raylib.UnloadImage(atlas);
         for (int i = 0; i < count; i++)
         {
@@ -106,6 +107,31 @@ public sealed class FontLibrary : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return true;
+    }
+
+    private const uint GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46;
+    private const int GlOne = 1, GlRed = 0x1903;
+    private static nint _texParameteriv;
+
+    // raylib's atlas is grey and alpha, two bytes a texel with the grey always white. The card gets the
+    // alpha alone, one byte a texel, read back as white with that alpha: the same text at half the memory.
+    private static unsafe Texture2D UploadCoverage(Image atlas)
+    {
+        if (_texParameteriv == 0) _texParameteriv = GlProc.Get("glTexParameteriv");
+        if (_texParameteriv == 0 || atlas.Format != PixelFormat.UncompressedGrayAlpha) return Raylib.LoadTextureFromImage(atlas);
+        int texels = atlas.Width * atlas.Height;
+        byte* coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        byte* greyAlpha = (byte*)atlas.Data;
+        for (int i = 0; i < texels; i++) coverage[i] = greyAlpha[i * 2 + 1];
+        var image = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.MemFree(coverage);
+        if (texture.Id == 0) return texture;
+        int* swizzle = stackalloc int[4] { GlOne, GlOne, GlOne, GlRed };
+        Rlgl.EnableTexture(texture.Id);
+        ((delegate* unmanaged<uint, uint, int*, void>)_texParameteriv)(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+        Rlgl.DisableTexture();
+        return texture;
     }
 
     private static int[] BuildCodepoints()
