@@ -66,7 +66,9 @@ internal static class MemoryMap
         ulong size = vmas[end - 1].End - v.Start;
         if (name.Length == 0)
         {
-            if (size >= 1UL << 30) return 4;
+            // The collector reserves tens of gigabytes and commits pieces; a collection that hands memory
+            // back can cut the reservation in parts, each still far larger than anything else reserves.
+            if (size >= 256UL << 20 && v.Perm == "---p" || size >= 1UL << 30) return 4;
             if (size == 64UL << 20 && v.Start % (64UL << 20) == 0) return 6;
             if (end - first == 2 && v.Perm == "---p" && v.End - v.Start <= 65536 && vmas[first + 1].Perm == "rw-p") return 7;
             if (exec) return 8;
