@@ -20,6 +20,7 @@ public static class HeadlessRun
         int frames = 0;
         double lastGameTime = 0;
         int stillFrames = 0;
+        bool compiledAhead = false;
         while (!world.Platform.QuitRequested)
         {
             if (options.Frames is int maxFrames && frames >= maxFrames) break;
@@ -29,6 +30,14 @@ public static class HeadlessRun
             {
                 if (!replay.FeedFrame(world, out float dt)) break;
                 host.FrameTime = dt;
+            }
+            // A headless run goes through play many times faster than the clock, so the real second or two a
+            // window gives the game's code to finish compiling on the side (see RuntimeWarmUp) would pass
+            // within the first scene's warm-up frames: play waits for it here, a second into that scene.
+            if (!compiledAhead && world.Time.TimeSinceSceneLoad >= 1f)
+            {
+                RuntimeWarmUp.FinishCompilingAhead();
+                compiledAhead = true;
             }
             stats?.BeginFrame();
             host.Step();

@@ -6,11 +6,12 @@ namespace Engine.Core;
 public static partial class RuntimeWarmUp
 {
     /// <summary>
-    /// Compiles every method of the game's own assemblies on a few background threads, so the first shot,
-    /// hit, death or blast of a fight runs code that is ready instead of stopping its frame while the
-    /// runtime compiles it (up to tens of milliseconds for a large routine). The game goes on starting
-    /// meanwhile; a method it needs first is compiled by whichever thread gets there first. Returns the
-    /// threads, which end by themselves (about 4,000 methods, 1.3 s of work on one thread).
+    /// Compiles every method of the game's own assemblies, and the generic code they call with its type
+    /// arguments filled in, on a few background threads, so the first shot, hit, death or blast of a fight
+    /// runs code that is ready instead of stopping its frame while the runtime compiles it (up to tens of
+    /// milliseconds for a large routine). The game goes on starting meanwhile; a method it needs first is
+    /// compiled by whichever thread gets there first. Returns the threads, which end by themselves (about
+    /// 8,600 methods, under 3 s of work on one thread).
     /// </summary>
     public static Thread[] CompileAhead(params Type[] fromAssembliesOf)
     {
@@ -37,7 +38,16 @@ public static partial class RuntimeWarmUp
             }) { IsBackground = true, Name = "Compile ahead " + i, Priority = ThreadPriority.BelowNormal };
         }
         foreach (var thread in threads) thread.Start();
+        _compilingAhead = threads;
         return threads;
+    }
+
+    private static volatile Thread[] _compilingAhead = [];
+
+    /// <summary>Waits until the threads the last <see cref="CompileAhead"/> started have compiled everything.</summary>
+    public static void FinishCompilingAhead()
+    {
+        foreach (var thread in _compilingAhead) thread.Join();
     }
 
     /// <summary>Compiles the methods of the assemblies now, on this thread; returns how many were compiled.</summary>
@@ -72,6 +82,7 @@ public static partial class RuntimeWarmUp
                     if (Compilable(ctor)) into.Add(ctor);
             }
         }
+        AddGenericCallees(into);
         // An empty list would keep the waiting threads waiting.
         if (into.Count == 0) into.Add(typeof(RuntimeWarmUp).GetMethod(nameof(Compile))!);
     }
@@ -81,11 +92,29 @@ public static partial class RuntimeWarmUp
         !method.IsAbstract && !method.ContainsGenericParameters &&
         (method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) == 0;
 
+    // The type arguments of the method's type, then its own.
+    private static RuntimeTypeHandle[] Instantiation(MethodBase method)
+    {
+        var handles = new List<RuntimeTypeHandle>();
+        if (method.DeclaringType is { IsGenericType: true } declaring)
+            foreach (var t in declaring.GetGenericArguments()) handles.Add(t.TypeHandle);
+        if (method.IsGenericMethod)
+            foreach (var t in method.GetGenericArguments()) handles.Add(t.TypeHandle);
+        return handles.ToArray();
+    }
+
     private static int Prepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            // A virtual method is reached through its type's method table, whose entry the runtime makes only
+            // when something first asks for the method's address; until then preparing it does nothing, and a
+            // fight's first routine step, hit or animation (all virtual) stopped its frame to compile.
+            if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+            if (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true })
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, Instantiation(method));
+            else
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return 1;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
