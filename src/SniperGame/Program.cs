@@ -27,8 +27,9 @@ public static class Program
 
         // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
         RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
-        // The game's code is compiled on the side while the first scene loads, not in the first fight.
-        RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
+        // The game's code is compiled on the side while the first scene loads, not in the first fight; in a
+        // window its calls into the window library are bound to their functions then too.
+        RuntimeWarmUp.CompileAhead(linkNativeCalls: !options.Headless, typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
             typeof(Engine.Desktop.DesktopHost), typeof(Program));
         InputReplay? replay = null;
         if (options.ReplayPath != null)

@@ -23,32 +23,30 @@ public static partial class RuntimeWarmUp
         }
     }
 
-    // How far into the framework's generic code the calls are followed from the game's own methods.
+    // How far calls are followed from the game's own methods into the code they reach.
     private const int CalleeDepth = 2;
 
     /// <summary>
-    /// Adds to <paramref name="methods"/> the generic code their bodies call (and what that calls in turn,
-    /// a few calls deep) with the type arguments filled in.
+    /// Adds to <paramref name="methods"/> the code their bodies call that no list of the game's own methods
+    /// names, a few calls deep: generic code with its type arguments filled in (<c>List&lt;SomeStruct&gt;.RemoveRange</c>,
+    /// a query taking a struct visitor, <c>GetComponent&lt;Enemy&gt;</c>), which exists only once some call
+    /// needs it, and the methods of libraries outside the framework (the window library's wrappers), which
+    /// come without compiled code. Calls into native libraries go to <paramref name="nativeCalls"/>.
     /// </summary>
-    private static void AddGenericCallees(List<MethodBase> methods)
+    private static void AddCallees(List<MethodBase> methods, List<MethodInfo> nativeCalls)
     {
-        var seen = new HashSet<MethodBase>();
+        var seen = new HashSet<MethodBase>(methods);
         int from = 0;
         for (int depth = 0; depth <= CalleeDepth; depth++)
         {
             int to = methods.Count;
-            for (int i = from; i < to; i++) AddGenericCallees(methods[i], seen, methods);
+            for (int i = from; i < to; i++) AddCallees(methods[i], seen, methods, nativeCalls);
             from = to;
         }
     }
 
-    /// <summary>
-    /// The generic code a method calls with its type arguments filled in: <c>List&lt;SomeStruct&gt;.RemoveRange</c>,
-    /// a query taking a struct visitor, <c>GetComponent&lt;Enemy&gt;</c>. None of it exists until some call
-    /// needs it, and no list of the game's own methods names it, so it is read from the calls in each body.
-    /// </summary>
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Resolves only what the body calls, which a trimmed release kept.")]
-    private static void AddGenericCallees(MethodBase method, HashSet<MethodBase> seen, List<MethodBase> into)
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Reads only the bodies of methods a trimmed release kept.")]
+    private static void AddCallees(MethodBase method, HashSet<MethodBase> seen, List<MethodBase> into, List<MethodInfo> nativeCalls)
     {
         Type[]? typeArguments = method.DeclaringType is { IsGenericType: true } declaring ? declaring.GetGenericArguments() : null;
         Type[]? methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
@@ -65,15 +63,19 @@ public static partial class RuntimeWarmUp
             at += op.Size;
             if (op.OperandType == OperandType.InlineMethod && at + 4 <= il.Length)
             {
-                int token = BitConverter.ToInt32(il, at);
-                if (ResolveGenericCallee(module, token, typeArguments, methodArguments) is { } callee && seen.Add(callee)) into.Add(callee);
+                var callee = ResolveCallee(module, BitConverter.ToInt32(il, at), typeArguments, methodArguments);
+                if (callee != null && seen.Add(callee))
+                {
+                    if (callee is MethodInfo { Attributes: var attributes } native && (attributes & MethodAttributes.PinvokeImpl) != 0) nativeCalls.Add(native);
+                    else into.Add(callee);
+                }
             }
             at += OperandSize(op, il, at);
         }
     }
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Resolves only what the body calls, which a trimmed release kept.")]
-    private static MethodBase? ResolveGenericCallee(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
+    private static MethodBase? ResolveCallee(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
     {
         MethodBase? callee;
         try { callee = module.ResolveMethod(token, typeArguments, methodArguments); }
@@ -83,7 +85,15 @@ public static partial class RuntimeWarmUp
         }
         if (callee == null || callee.IsAbstract || callee.ContainsGenericParameters) return null;
         bool instantiated = callee.IsGenericMethod || callee.DeclaringType is { IsConstructedGenericType: true };
-        return instantiated ? callee : null;
+        return instantiated || !InFramework(callee.Module.Assembly) ? callee : null;
+    }
+
+    // The framework's own code comes compiled ahead in its files; a library's does not.
+    private static bool InFramework(Assembly assembly)
+    {
+        string name = assembly.GetName().Name ?? "";
+        return assembly == typeof(object).Assembly || name.StartsWith("System.", StringComparison.Ordinal) ||
+               name.StartsWith("Microsoft.", StringComparison.Ordinal) || name is "System" or "netstandard" or "mscorlib";
     }
 
     private static int OperandSize(OpCode op, byte[] il, int at) => op.OperandType switch
