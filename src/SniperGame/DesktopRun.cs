@@ -8,7 +8,8 @@ namespace SniperGame;
 /// <summary>Runs the game in a desktop window with sound, until the window closes or a --frames/--seconds limit.</summary>
 public static class DesktopRun
 {
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null, Engine.Hosting.InputReplay? replay = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, Engine.Hosting.InputReplay? replay = null,
+        LaunchMarks? marks = null)
     {
         // The window opens as the player's display options say (the command line overriding them for the run);
         // borderless and a fullscreen size other than the monitor's apply from the first frame on.
@@ -31,6 +32,8 @@ public static class DesktopRun
             Console.Error.WriteLine($"SniperGame: {error}");
             return 1;
         }
+        marks?.Mark(world.Log, "window open");
+        marks?.WatchSteady(options.Scene ?? Game.Content.GameScenes.FirstScene(world));
         if (stats != null) world.AddSystem(new FrameHooks(stats));
         // A replay's frames come from the recording, not from the mouse and keys.
         if (replay != null) host.ScriptedFrame = () => replay.FeedFrame(world, out float dt) ? dt : 0f;
@@ -51,8 +54,11 @@ public static class DesktopRun
                 double gameBefore = world.Time.TimeAsDouble;
                 if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
                 stats?.WindowFrameStart();
+                long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.RunFrame();
-                if (frames == 0) LogFirstFrame(world);
+                long presented = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (frames == 0) LogFirstFrame(world, marks, presented);
+                else marks?.FramePresented(world, presented, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, presented).TotalMilliseconds);
                 stats?.WindowPresent(host.LastPresentTicks);
                 audio.Update();
                 frames++;
@@ -73,9 +79,20 @@ public static class DesktopRun
     }
 
     // How long a player looks at an empty screen: from the process start to the first frame presented.
-    private static void LogFirstFrame(World world)
+    private static void LogFirstFrame(World world, LaunchMarks? marks, long presented)
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        world.Log.Info($"First frame on screen {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after launch.");
+        if (marks == null)
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            world.Log.Info($"First frame on screen {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after launch.");
+            return;
+        }
+        world.Log.Info($"First frame on screen {marks.AfterLaunchMs(presented):0} ms after launch.");
+        marks.FirstFrame(world, presented, ShownOnScreen(world));
     }
+
+    /// <summary>What a frame shows a player: the loading overlay, or the scene itself.</summary>
+    public static string ShownOnScreen(World world) =>
+        world.GetSingleton<Game.FrontEnd.LoadingScreenManager>()?.IsOverlayOnScreen() == true
+            ? "the loading overlay" : $"scene {world.Scenes.ActiveScene}";
 }

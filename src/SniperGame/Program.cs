@@ -7,11 +7,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var marks = new LaunchMarks();
         var parsed = LaunchCommandLine.Parse(args);
         if (parsed.Errors.Count > 0) return LaunchCommandLine.ReportErrors(args, Console.Error);
         // --help, --version and shell completion are answered by the command-line library itself.
         if (LaunchCommandLine.IsBuiltInRequest(parsed)) return LaunchCommandLine.RunBuiltIn(parsed, Console.Out, Console.Error);
         var options = LaunchOptions.From(parsed);
+        long commandLineRead = System.Diagnostics.Stopwatch.GetTimestamp();
         if (options.CheckCombinations() is { } combinationError)
         {
             Console.Error.WriteLine($"SniperGame: {combinationError}");
@@ -43,6 +45,9 @@ public static class Program
         if (options.RecordPath != null) options.FixSeedForRecording();
         World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock, replay);
         using var heldFolder = folderLock;
+        marks.Mark(world.Log, "main entered", marks.StartTicks);
+        marks.Mark(world.Log, "command line read", commandLineRead);
+        marks.Mark(world.Log, "world built");
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
@@ -70,7 +75,7 @@ public static class Program
         int code;
         try
         {
-            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay) : DesktopRun.Run(world, options, stats, replay);
+            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay, marks) : DesktopRun.Run(world, options, stats, replay, marks);
         }
         finally
         {
