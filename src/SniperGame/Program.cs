@@ -27,8 +27,8 @@ public static class Program
         if (options.Headless && options.ScreenshotPath != null)
             Console.Error.WriteLine("SniperGame: --screenshot is ignored with --headless (there is no window to capture).");
 
-        // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
-        RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
+        // Grown now rather than in the middle of a fight (see RuntimeWarmUp), on the side: the start does not wait for it.
+        _ = Task.Run(() => RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program)));
         // The game's code is compiled on the side while the first scene loads, not in the first fight.
         RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
             typeof(Engine.Desktop.DesktopHost), typeof(Program));
@@ -43,11 +43,27 @@ public static class Program
             options.ApplyRecording(replay!.Header);
         }
         if (options.RecordPath != null) options.FixSeedForRecording();
-        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock, replay);
+        World world = GameSetup.OpenWorld(options, out string? setupError, out var folderLock, replay);
         using var heldFolder = folderLock;
         marks.Mark(world.Log, "main entered", marks.StartTicks);
         marks.Mark(world.Log, "command line read", commandLineRead);
-        marks.Mark(world.Log, "world built");
+        Engine.Desktop.DesktopWindow? window = null;
+        if (setupError == null && options.Headless)
+        {
+            setupError = GameSetup.FinishWorld(world, options);
+            marks.Mark(world.Log, "world built");
+        }
+        else if (setupError == null)
+        {
+            window = DesktopRun.OpenWhileFinishing(world, options, marks, out setupError, out string? windowError);
+            if (window == null && setupError == null)
+            {
+                Console.Error.WriteLine($"SniperGame: {windowError}");
+                return 1;
+            }
+        }
+        // Closes a window that never ran the world; one handed to the game is closed by it.
+        using var unusedWindow = window;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
@@ -75,7 +91,7 @@ public static class Program
         int code;
         try
         {
-            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay, marks) : DesktopRun.Run(world, options, stats, replay, marks);
+            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay, marks) : DesktopRun.Run(world, options, stats, replay, marks, window);
         }
         finally
         {
