@@ -5,7 +5,7 @@
 #   artifacts/release/SniperGame-VERSION-RID.tar.gz    (.zip for Windows)
 # Usage: packaging/build-releases.sh [--no-r2r] [--no-archive] [RID ...]   (default: linux-x64 win-x64 osx-arm64)
 #   --no-r2r      leave out the ahead-of-time compiled code (ReadyToRun): a folder about 7 MB smaller that takes
-#                 about twice as long to its first frame
+#                 about three times as long to its first frame
 #   --no-archive  only the folders
 set -euo pipefail
 cd "$(dirname "$0")/.."
