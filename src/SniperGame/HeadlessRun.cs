@@ -8,7 +8,7 @@ public static class HeadlessRun
 {
     private const int StallFrames = 60 * 30;
 
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null, InputReplay? replay = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, InputReplay? replay = null, LaunchMarks? marks = null)
     {
         var host = new HeadlessHost(world, 1f / 60f);
         if (options.Frames == null && options.Seconds == null && replay == null)
@@ -17,6 +17,7 @@ public static class HeadlessRun
             return 2;
         }
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
+        marks?.WatchSteady(options.Scene ?? Game.Content.GameScenes.FirstScene(world));
         int frames = 0;
         double lastGameTime = 0;
         int stillFrames = 0;
@@ -40,8 +41,12 @@ public static class HeadlessRun
                 compiledAhead = true;
             }
             stats?.BeginFrame();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step();
+            long stepped = System.Diagnostics.Stopwatch.GetTimestamp();
             stats?.EndFrame();
+            if (frames == 0) marks?.FirstFrame(world, stepped, DesktopRun.ShownOnScreen(world));
+            else marks?.FramePresented(world, stepped, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
             frames++;
             // --seconds counts game time, which stands still while a popup or a result screen waits for
             // a tap that no one gives in a headless run: stop after a while rather than spin for ever.
