@@ -72,7 +72,7 @@ public static class GameSetup
         if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
-        world.AddSystem(new LoadTimeCollector(world));
+        LoadTimeCollector.Install(world);
         RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);

@@ -110,6 +110,12 @@ public sealed partial class PhysicsWorld
         _triggerKeys.Clear();
         _touchPairs.Clear();
         _touchKeys.Clear();
+        // The spare halves still hold the pairs of the step before: the old scene's colliders.
+        _nextTriggerPairs.Clear();
+        _nextTriggerKeys.Clear();
+        _nextTouchPairs.Clear();
+        _nextTouchKeys.Clear();
+        _events.Clear();
     }
 
     private void DispatchEvents(bool trigger)
