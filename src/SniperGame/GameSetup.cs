@@ -72,6 +72,9 @@ public static class GameSetup
         if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
+        // The locations bake their navigation while the menu is up; the first mission takes it before the
+        // collection that precedes its build, so the bakes' scratch is gone by then.
+        Game.Content.Mission.LocationNavigation.BakeAhead(world);
         LoadTimeCollector.Install(world);
         RegisterScenes(world, options.ShowFps);
 
