@@ -116,6 +116,9 @@ public sealed partial class PhysicsWorld
         _nextTouchPairs.Clear();
         _nextTouchKeys.Clear();
         _events.Clear();
+        // Solver contacts past the count are stale records of colliders that may be gone.
+        Array.Clear(_contacts);
+        _contactCount = 0;
     }
 
     private void DispatchEvents(bool trigger)

@@ -45,6 +45,35 @@ public class SceneChangeReleaseTests
         Assert.Empty(stillHeld);
     }
 
+    [Fact]
+    public void A_mission_the_built_in_player_fought_is_unreachable_once_it_is_unloaded()
+    {
+        var world = new World(seed: 11);
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        world.MakeCurrent();
+        GameScenes.Register(world);
+        _ = new CrowdScenario(world, 20);
+        world.Scenes.Load("Game");
+        Game.Autoplay.AutoPlayer.AddTo(world);
+        var host = new HeadlessHost(world);
+        // A later mission, well into its fight: bodies fall and lie on the ground, the bot tracks a target.
+        Assert.True(host.RunUntil(() => world.Scenes.LoadCount >= 3 && world.FindObjectOfType<LevelManager>() is { } m && m.enemiesKilled >= 2, 60 * 60 * 10));
+
+        var watched = Watch(world);
+        string[]? stillHeld = null;
+        world.Scenes.Unloaded += _ =>
+        {
+            if (stillHeld != null) return;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            stillHeld = watched.Where(w => w.Reference.IsAlive).Select(w => w.Name).ToArray();
+        };
+        Assert.True(host.RunUntil(() => stillHeld != null, 60 * 60 * 5));
+        Assert.Empty(stillHeld!);
+    }
+
     // Made apart so that no local of the test keeps a watched object alive.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static List<(string Name, WeakReference Reference)> Watch(World world)
