@@ -3,17 +3,18 @@
 # runtime, the resources and the native raylib library, and packs each into an archive:
 #   artifacts/release/SniperGame-VERSION-RID/          the folder
 #   artifacts/release/SniperGame-VERSION-RID.tar.gz    (.zip for Windows)
-# Usage: packaging/build-releases.sh [--r2r] [--no-archive] [RID ...]   (default: linux-x64 win-x64 osx-arm64)
-#   --r2r         compile ahead of time (ReadyToRun): starts about twice as fast, folder about 6 MB bigger
+# Usage: packaging/build-releases.sh [--no-r2r] [--no-archive] [RID ...]   (default: linux-x64 win-x64 osx-arm64)
+#   --no-r2r      leave out the ahead-of-time compiled code (ReadyToRun): a folder about 7 MB smaller that takes
+#                 about three times as long to its first frame
 #   --no-archive  only the folders
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-r2r=false archive=true rids=()
+r2r=true archive=true rids=()
 for arg in "$@"; do
   case "$arg" in
-    --r2r) r2r=true ;;
+    --no-r2r) r2r=false ;;
     --no-archive) archive=false ;;
     -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     -*) echo "build-releases: unknown option '$arg'" >&2; exit 2 ;;

@@ -62,6 +62,19 @@ public sealed partial class DesktopHost : IDisposable
     public static bool TryCreate(World world, DesktopOptions options, [NotNullWhen(true)] out DesktopHost? host, [NotNullWhen(false)] out string? error)
     {
         host = null;
+        if (!TryOpen(options, out var window, out error)) return false;
+        host = Attach(world, window);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window before there is a world to run in it, so the world can be built meanwhile on
+    /// another thread; <see cref="Attach"/> then hands the window to the world. Touches no world. Fails
+    /// as <see cref="TryCreate"/> does.
+    /// </summary>
+    public static bool TryOpen(DesktopOptions options, [NotNullWhen(true)] out DesktopWindow? window, [NotNullWhen(false)] out string? error)
+    {
+        window = null;
         const string hint = "Run with --headless to play without a window, or start it under a virtual display (xvfb-run).";
         nint probe = 0;
         if (OperatingSystem.IsLinux())
@@ -111,15 +124,25 @@ public sealed partial class DesktopHost : IDisposable
             error = $"The graphics driver could not compile the world shader (GLSL 330). {hint}";
             return false;
         }
+        // Until the first frame is drawn the window would show whatever the display had there.
+        if (options.FirstColor is { } first)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(first.R, first.G, first.B, (byte)255));
+            Raylib.EndDrawing();
+        }
         if (options.IconPath != null) SetIcon(options.IconPath);
         Raylib.SetExitKey(KeyboardKey.Null);
         SilenceLibraryScreenshotKey();
         if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
         Raylib.SetWindowMinSize(320, 200);
-        host = new DesktopHost(world, options, shader);
+        window = new DesktopWindow(options, shader);
         error = null;
         return true;
     }
+
+    /// <summary>Runs <paramref name="world"/> in a window that <see cref="TryOpen"/> opened; the host owns the window from here.</summary>
+    public static DesktopHost Attach(World world, DesktopWindow window) => new(world, window.Options, window.Hand());
 
     // A missing or unreadable picture leaves the window with the system's default icon.
     private static void SetIcon(string path)

@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>Steps the world by this many seconds every frame instead of the measured time (repeatable captures).</summary>
     public float FixedFrameTime { get; set; }
 
+    /// <summary>A colour the window is filled with as soon as it opens, until the first frame is drawn (none: left as the display has it).</summary>
+    public (byte R, byte G, byte B)? FirstColor { get; set; }
+
     /// <summary>Saves a PNG of the screen after <see cref="ScreenshotAfterFrames"/> frames.</summary>
     public string? ScreenshotPath { get; set; }
 

@@ -24,6 +24,17 @@ public static class GameSetup
     /// </summary>
     public static World CreateWorld(LaunchOptions options, out string? error, out DataFolderLock? folderLock, InputReplay? replay = null)
     {
+        World world = OpenWorld(options, out error, out folderLock, replay);
+        error ??= FinishWorld(world, options);
+        return world;
+    }
+
+    /// <summary>
+    /// The first part of <see cref="CreateWorld"/>, what a window needs to open as the player set it: the
+    /// data folder, the log, the profile and the options. <see cref="FinishWorld"/> does the rest.
+    /// </summary>
+    public static World OpenWorld(LaunchOptions options, out string? error, out DataFolderLock? folderLock, InputReplay? replay = null)
+    {
         error = null;
         var world = new World(options.Seed);
         // The console always hears about problems; --verbose or a headless run shows everything.
@@ -70,6 +81,19 @@ public static class GameSetup
                 Cursor = replay.Header.MousePointer ? new Engine.Platform.PointerOverride.RememberedCursor() : null,
             });
         if (options.AidOverrides() is { } aids) world.Resources.Register(Game.FrontEnd.PlayerAidOverrides.Path, aids);
+        return world;
+    }
+
+    /// <summary>
+    /// The rest of <see cref="CreateWorld"/>, the bulk of its work: the ad network, every scene with its
+    /// content (templates, catalogs, rifle art) and the request for the first scene; returns what went wrong,
+    /// or null. It touches nothing but the world, so it can run on another thread while the window opens,
+    /// as long as nothing else uses the world until it is done.
+    /// </summary>
+    public static string? FinishWorld(World world, LaunchOptions options)
+    {
+        // Anything here that asks for the current world finds this one, whichever thread it runs on.
+        world.MakeCurrent();
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
         // The locations bake their navigation while the menu is up; the first mission takes it before the
@@ -79,13 +103,9 @@ public static class GameSetup
         RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);
-        if (!world.Scenes.Exists(scene))
-        {
-            error = $"Unknown scene '{scene}'. Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";
-            return world;
-        }
+        if (!world.Scenes.Exists(scene)) return $"Unknown scene '{scene}'. Scenes: {string.Join(", ", world.Scenes.Names.Order())}.";
         GameScenes.Open(world, scene);
-        return world;
+        return null;
     }
 
     /// <summary>Every scene a launch can open: the game's, with its scene utilities, and the engine samples.</summary>

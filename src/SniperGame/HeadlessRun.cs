@@ -8,7 +8,7 @@ public static class HeadlessRun
 {
     private const int StallFrames = 60 * 30;
 
-    public static int Run(World world, LaunchOptions options, RunStats? stats = null, InputReplay? replay = null)
+    public static int Run(World world, LaunchOptions options, RunStats? stats = null, InputReplay? replay = null, LaunchMarks? marks = null)
     {
         var host = new HeadlessHost(world, 1f / 60f);
         if (options.Frames == null && options.Seconds == null && replay == null)
@@ -17,9 +17,11 @@ public static class HeadlessRun
             return 2;
         }
         if (options.AudioDumpPath != null) world.Audio.StartCapture(options.AudioDumpPath);
+        marks?.WatchSteady(options.Scene ?? Game.Content.GameScenes.FirstScene(world));
         int frames = 0;
         double lastGameTime = 0;
         int stillFrames = 0;
+        bool compiledAhead = false;
         while (!world.Platform.QuitRequested)
         {
             if (options.Frames is int maxFrames && frames >= maxFrames) break;
@@ -30,9 +32,21 @@ public static class HeadlessRun
                 if (!replay.FeedFrame(world, out float dt)) break;
                 host.FrameTime = dt;
             }
+            // A headless run goes through play many times faster than the clock, so the real second or two a
+            // window gives the game's code to finish compiling on the side (see RuntimeWarmUp) would pass
+            // within the first scene's warm-up frames: play waits for it here, a second into that scene.
+            if (!compiledAhead && world.Time.TimeSinceSceneLoad >= 1f)
+            {
+                RuntimeWarmUp.FinishCompilingAhead();
+                compiledAhead = true;
+            }
             stats?.BeginFrame();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step();
+            long stepped = System.Diagnostics.Stopwatch.GetTimestamp();
             stats?.EndFrame();
+            if (frames == 0) marks?.FirstFrame(world, stepped, DesktopRun.ShownOnScreen(world));
+            else marks?.FramePresented(world, stepped, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
             frames++;
             // --seconds counts game time, which stands still while a popup or a result screen waits for
             // a tap that no one gives in a headless run: stop after a while rather than spin for ever.

@@ -7,11 +7,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var marks = new LaunchMarks();
         var parsed = LaunchCommandLine.Parse(args);
         if (parsed.Errors.Count > 0) return LaunchCommandLine.ReportErrors(args, Console.Error);
         // --help, --version and shell completion are answered by the command-line library itself.
         if (LaunchCommandLine.IsBuiltInRequest(parsed)) return LaunchCommandLine.RunBuiltIn(parsed, Console.Out, Console.Error);
         var options = LaunchOptions.From(parsed);
+        long commandLineRead = System.Diagnostics.Stopwatch.GetTimestamp();
         if (options.CheckCombinations() is { } combinationError)
         {
             Console.Error.WriteLine($"SniperGame: {combinationError}");
@@ -25,10 +27,11 @@ public static class Program
         if (options.Headless && options.ScreenshotPath != null)
             Console.Error.WriteLine("SniperGame: --screenshot is ignored with --headless (there is no window to capture).");
 
-        // Grown now rather than in the middle of a fight (see RuntimeWarmUp).
-        RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program));
-        // The game's code is compiled on the side while the first scene loads, not in the first fight.
-        RuntimeWarmUp.CompileAhead(typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
+        // Grown now rather than in the middle of a fight (see RuntimeWarmUp), on the side: the start does not wait for it.
+        _ = Task.Run(() => RuntimeWarmUp.FillTypeCheckTable(typeof(World), typeof(Game.Mission.LevelManager), typeof(Program)));
+        // The game's code is compiled on the side while the first scene loads, not in the first fight; in a
+        // window its calls into the window library are bound to their functions then too.
+        RuntimeWarmUp.CompileAhead(linkNativeCalls: !options.Headless, typeof(World), typeof(Game.Mission.LevelManager), typeof(Game.Content.GameScenes),
             typeof(Engine.Desktop.DesktopHost), typeof(Program));
         InputReplay? replay = null;
         if (options.ReplayPath != null)
@@ -41,8 +44,27 @@ public static class Program
             options.ApplyRecording(replay!.Header);
         }
         if (options.RecordPath != null) options.FixSeedForRecording();
-        World world = GameSetup.CreateWorld(options, out string? setupError, out var folderLock, replay);
+        World world = GameSetup.OpenWorld(options, out string? setupError, out var folderLock, replay);
         using var heldFolder = folderLock;
+        marks.Mark(world.Log, "main entered", marks.StartTicks);
+        marks.Mark(world.Log, "command line read", commandLineRead);
+        Engine.Desktop.DesktopWindow? window = null;
+        if (setupError == null && options.Headless)
+        {
+            setupError = GameSetup.FinishWorld(world, options);
+            marks.Mark(world.Log, "world built");
+        }
+        else if (setupError == null)
+        {
+            window = DesktopRun.OpenWhileFinishing(world, options, marks, out setupError, out string? windowError);
+            if (window == null && setupError == null)
+            {
+                Console.Error.WriteLine($"SniperGame: {windowError}");
+                return 1;
+            }
+        }
+        // Closes a window that never ran the world; one handed to the game is closed by it.
+        using var unusedWindow = window;
         if (setupError != null)
         {
             Console.Error.WriteLine($"SniperGame: {setupError}");
@@ -70,7 +92,7 @@ public static class Program
         int code;
         try
         {
-            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay) : DesktopRun.Run(world, options, stats, replay);
+            code = options.Headless ? HeadlessRun.Run(world, options, stats, replay, marks) : DesktopRun.Run(world, options, stats, replay, marks, window);
         }
         finally
         {

@@ -43,6 +43,7 @@ public sealed class RunStats
     private int _menuFrames;
     private int _menuAllocatingFrames;
     private long _workingSetAtLoad50;
+    private readonly SteadyFrames _steady = new();
 
     // The memory of a long run is judged against this load, when every location, pool and cache has been met.
     private const int SettledLoad = 50;
@@ -72,6 +73,7 @@ public sealed class RunStats
     public void BeginFrame()
     {
         _loadsAtStart = _world.Scenes.LoadCount;
+        _steady.BeginFrame();
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = Stopwatch.GetTimestamp();
     }
@@ -105,7 +107,8 @@ public sealed class RunStats
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         if (_frames == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
-        _frameMs[_frames++] = (float)Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds;
+        _frameMs[_frames++] = (float)ms;
 
         int loads = _world.Scenes.LoadCount;
         bool loadFrame = loads != _loadsAtStart || loads != _lastLoads;
@@ -138,6 +141,7 @@ public sealed class RunStats
             return;
         }
         _steadyFrames++;
+        _steady.Add(ms, _world.Time.TimeAsDouble);
         _steadyBytes += bytes;
         if (bytes > 0) _allocatingFrames++;
         if (bytes > _worstFrameBytes) _worstFrameBytes = bytes;
@@ -175,6 +179,7 @@ public sealed class RunStats
             json.WriteNumber("frames", _frames);
             json.WriteNumber("gameSeconds", Math.Round(_world.Time.TimeAsDouble, 3));
             WriteTimes(json, "frameTimeMs", _frameMs, _frames);
+            _steady.Write(json);
             if (_wallFrames > 0) WriteTimes(json, "wallFrameMs", _wallMs, _wallFrames);
             if (_presentFrames > 0) WriteTimes(json, "presentMs", _presentMs, _presentFrames);
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));

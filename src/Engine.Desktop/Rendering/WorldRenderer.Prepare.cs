@@ -44,7 +44,9 @@ public sealed partial class WorldRenderer
         _sampleDecals.Clear();
         for (int i = 0; i < rendering.Decals.Count; i++)
             if (rendering.Decals[i].TextureName is { } mark) _textures.Get(mark);
-        if (_softDot.Id == 0) _softDot = _textures.Get(SoftDotName);
+        // Not on a scene that draws no 3D at all (the start-up one, whose frame is the first a player sees):
+        // the first mipmapped texture costs the software GL driver about 0.1 s of setting up.
+        if (_softDot.Id == 0 && rendering.Cameras.Count > 0) _softDot = _textures.Get(SoftDotName);
         if (newScene)
         {
             MeshesReleased += _meshes.EndSweep();

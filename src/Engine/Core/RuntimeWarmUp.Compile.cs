@@ -6,18 +6,27 @@ namespace Engine.Core;
 public static partial class RuntimeWarmUp
 {
     /// <summary>
-    /// Compiles every method of the game's own assemblies on a few background threads, so the first shot,
-    /// hit, death or blast of a fight runs code that is ready instead of stopping its frame while the
-    /// runtime compiles it (up to tens of milliseconds for a large routine). The game goes on starting
-    /// meanwhile; a method it needs first is compiled by whichever thread gets there first. Returns the
-    /// threads, which end by themselves (about 4,000 methods, 1.3 s of work on one thread).
+    /// Compiles every method of the game's own assemblies, and the code they call that has none compiled
+    /// ahead (generic code with its type arguments filled in, libraries' code), on a few background threads, so the first shot, hit, death or blast of a fight
+    /// runs code that is ready instead of stopping its frame while the runtime compiles it (up to tens of
+    /// milliseconds for a large routine). The game goes on starting meanwhile; a method it needs first is
+    /// compiled by whichever thread gets there first. Returns the threads, which end by themselves (about
+    /// 8,600 methods, under 3 s of work on one thread).
     /// </summary>
-    public static Thread[] CompileAhead(params Type[] fromAssembliesOf)
+    public static Thread[] CompileAhead(params Type[] fromAssembliesOf) => CompileAhead(false, fromAssembliesOf);
+
+    /// <summary>
+    /// As <see cref="CompileAhead(Type[])"/>; with <paramref name="linkNativeCalls"/> the calls the code makes
+    /// into native libraries (the window's) are also bound to their functions now: the first call of each
+    /// otherwise looks the function up in the middle of a frame, and allocates while it does.
+    /// </summary>
+    public static Thread[] CompileAhead(bool linkNativeCalls, params Type[] fromAssembliesOf)
     {
         var assemblies = new List<Assembly>();
         foreach (var t in fromAssembliesOf)
             if (!assemblies.Contains(t.Assembly)) assemblies.Add(t.Assembly);
         var methods = new List<MethodBase>();
+        var nativeCalls = new List<MethodInfo>();
         var threads = new Thread[int.Clamp(Environment.ProcessorCount / 2, 1, 4)];
         for (int i = 0; i < threads.Length; i++)
         {
@@ -27,26 +36,43 @@ public static partial class RuntimeWarmUp
                 // The first thread lists the methods while the others wait for the list.
                 if (first == 0)
                 {
-                    lock (methods) { CollectMethods(assemblies, methods); Monitor.PulseAll(methods); }
+                    lock (methods) { CollectMethods(assemblies, methods, nativeCalls); Monitor.PulseAll(methods); }
                 }
                 else
                 {
                     lock (methods) { while (methods.Count == 0) Monitor.Wait(methods); }
                 }
                 for (int m = first; m < methods.Count; m += threads.Length) Prepare(methods[m]);
+                if (linkNativeCalls)
+                    for (int m = first; m < nativeCalls.Count; m += threads.Length) Link(nativeCalls[m]);
             }) { IsBackground = true, Name = "Compile ahead " + i, Priority = ThreadPriority.BelowNormal };
         }
         foreach (var thread in threads) thread.Start();
+        _compilingAhead = threads;
         return threads;
     }
 
-    /// <summary>Compiles the methods of the assemblies now, on this thread; returns how many were compiled.</summary>
-    public static int Compile(IEnumerable<Assembly> assemblies)
+    private static volatile Thread[] _compilingAhead = [];
+
+    /// <summary>Waits until the threads the last <see cref="CompileAhead(bool, Type[])"/> started have compiled everything.</summary>
+    public static void FinishCompilingAhead()
+    {
+        foreach (var thread in _compilingAhead) thread.Join();
+    }
+
+    /// <summary>
+    /// Compiles the methods of the assemblies (and what they call, as <see cref="CompileAhead(bool, Type[])"/>)
+    /// now, on this thread; returns how many were compiled.
+    /// </summary>
+    public static int Compile(IEnumerable<Assembly> assemblies, bool linkNativeCalls = false)
     {
         var methods = new List<MethodBase>();
-        CollectMethods(assemblies, methods);
+        var nativeCalls = new List<MethodInfo>();
+        CollectMethods(assemblies, methods, nativeCalls);
         int compiled = 0;
         foreach (var m in methods) compiled += Prepare(m);
+        if (linkNativeCalls)
+            foreach (var call in nativeCalls) Link(call);
         return compiled;
     }
 
@@ -54,7 +80,7 @@ public static partial class RuntimeWarmUp
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Compiles what exists.")]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Compiles what exists.")]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Compiles what exists.")]
-    private static void CollectMethods(IEnumerable<Assembly> assemblies, List<MethodBase> into)
+    private static void CollectMethods(IEnumerable<Assembly> assemblies, List<MethodBase> into, List<MethodInfo> nativeCalls)
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var assembly in assemblies)
@@ -72,6 +98,7 @@ public static partial class RuntimeWarmUp
                     if (Compilable(ctor)) into.Add(ctor);
             }
         }
+        AddCallees(into, nativeCalls);
         // An empty list would keep the waiting threads waiting.
         if (into.Count == 0) into.Add(typeof(RuntimeWarmUp).GetMethod(nameof(Compile))!);
     }
@@ -81,11 +108,41 @@ public static partial class RuntimeWarmUp
         !method.IsAbstract && !method.ContainsGenericParameters &&
         (method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) == 0;
 
+    // The type arguments of the method's type, then its own.
+    private static RuntimeTypeHandle[] Instantiation(MethodBase method)
+    {
+        var handles = new List<RuntimeTypeHandle>();
+        if (method.DeclaringType is { IsGenericType: true } declaring)
+            foreach (var t in declaring.GetGenericArguments()) handles.Add(t.TypeHandle);
+        if (method.IsGenericMethod)
+            foreach (var t in method.GetGenericArguments()) handles.Add(t.TypeHandle);
+        return handles.ToArray();
+    }
+
+    private static void Link(MethodInfo nativeCall)
+    {
+        try
+        {
+            System.Runtime.InteropServices.Marshal.Prelink(nativeCall);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or ArgumentException or TypeLoadException)
+        {
+            // A library or function missing here fails its first real call too, where it is reported.
+        }
+    }
+
     private static int Prepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            // A virtual method is reached through its type's method table, whose entry the runtime makes only
+            // when something first asks for the method's address; until then preparing it does nothing, and a
+            // fight's first routine step, hit or animation (all virtual) stopped its frame to compile.
+            if (method.IsVirtual) _ = method.MethodHandle.GetFunctionPointer();
+            if (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true })
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, Instantiation(method));
+            else
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return 1;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)

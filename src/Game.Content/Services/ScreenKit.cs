@@ -11,6 +11,8 @@ namespace Game.Content.Services;
 public static class ScreenKit
 {
     public static readonly UiColor Backdrop = new(0f, 0f, 0f, 0.6f);
+    /// <summary>The loading overlay's opaque ground, which a window also shows from the moment it opens.</summary>
+    public static readonly UiColor LoadingBackdrop = UiColor.FromBytes(12, 14, 18);
     public static readonly UiColor PanelColor = UiColor.FromBytes(22, 26, 33, 225);
     public static readonly UiColor HeadingColor = UiColor.FromBytes(242, 178, 51);
     public static readonly UiColor BodyColor = UiColor.FromBytes(230, 233, 238);

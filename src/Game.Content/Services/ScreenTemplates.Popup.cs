@@ -36,7 +36,7 @@ public static partial class ScreenTemplates
     {
         Canvas canvas = ScreenKit.NewCanvas(world, "LoadingScreen", LoadingSortOrder);
         // Opaque: nothing of the scene being set up behind it, the HUD included, shows through.
-        ScreenKit.AddBackdrop(canvas.Transform, UiColor.FromBytes(12, 14, 18, 255));
+        ScreenKit.AddBackdrop(canvas.Transform, ScreenKit.LoadingBackdrop);
         Text heading = ScreenKit.AddLabel(canvas.Transform, "Heading", "LOADING", 96f, TextAlign.MiddleCenter, ScreenKit.HeadingColor, bold: true);
         heading.Rect.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 60f), new(1200f, 140f));
         Image bar = ScreenKit.AddImage(canvas.Transform, "Bar", ScreenKit.HeadingColor);
