@@ -96,7 +96,10 @@ public static class GameSetup
         world.MakeCurrent();
         // The ad network is there before the services that use it are created.
         Game.Content.Services.HouseAds.Install(world, options.Ads, options.Seed ?? Environment.TickCount);
-        world.AddSystem(new LoadTimeCollector(world));
+        // The locations bake their navigation while the menu is up; the first mission takes it before the
+        // collection that precedes its build, so the bakes' scratch is gone by then.
+        Game.Content.Mission.LocationNavigation.BakeAhead(world);
+        LoadTimeCollector.Install(world);
         RegisterScenes(world, options.ShowFps);
 
         string scene = options.Scene ?? GameScenes.FirstScene(world);

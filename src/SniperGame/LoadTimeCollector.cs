@@ -4,18 +4,23 @@ namespace SniperGame;
 
 /// <summary>
 /// Collects the garbage while a scene changes, behind the loading overlay, where a pause is not felt:
-/// once the old scene is gone (so its objects do not sit beside the new one's) and once the new one is
-/// built and started (so the scratch of the build and of its first frame, a navigation bake among it,
-/// does not wait for a collection in the middle of play). Keeps a long run's memory at the level of one
-/// scene, however many it has played.
+/// once the old scene is gone and every system has let go of it (so its objects do not sit beside the
+/// new one's), and once the new one is built and started (so the scratch of the build and of its first
+/// frame does not wait for a collection in the middle of play). Keeps a long run's memory at the level of
+/// one scene, however many it has played.
 /// </summary>
 public sealed class LoadTimeCollector : IWorldSystem
 {
     private bool _sceneStarted;
 
-    public LoadTimeCollector(World world) => world.Scenes.Loaded += _ => _sceneStarted = true;
+    private LoadTimeCollector(World world)
+    {
+        world.Scenes.Unloaded += _ => Collect(GCCollectionMode.Forced);
+        world.Scenes.Loaded += _ => _sceneStarted = true;
+    }
 
-    void IWorldSystem.SceneUnloaded() => Collect(GCCollectionMode.Forced);
+    /// <summary>Collects at every scene change of the world from now on.</summary>
+    public static void Install(World world) => world.AddSystem(new LoadTimeCollector(world));
 
     // At the end of the load's frame the collection also compacts the large objects (the build's big
     // scratch arrays leave holes between them that a plain full collection keeps) and hands every free page

@@ -46,7 +46,7 @@ public static class ReloadBench
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
         var world = MissionWorld.Create(seed, dataDir);
         // As in the game: the garbage is collected while a scene changes.
-        world.AddSystem(new SniperGame.LoadTimeCollector(world));
+        SniperGame.LoadTimeCollector.Install(world);
         Action step;
         IDisposable? window = null;
         if (headless)

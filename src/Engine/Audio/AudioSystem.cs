@@ -182,6 +182,9 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    // The listener last heard from may have gone with the old scene; the next one sets the pose afresh.
+    void IWorldSystem.SceneUnloaded() => _poseOf = null;
+
     void IWorldSystem.EndOfFrame()
     {
         if (_deviceDriven)

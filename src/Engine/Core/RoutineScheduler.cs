@@ -300,6 +300,23 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Drops the stopped routines and calls now instead of at their next turn (a scene change: they would
+    /// keep their destroyed owners, and with them the old scene, alive while the next one is built).
+    /// </summary>
+    internal void ReleaseStopped()
+    {
+        _needsCompact = true;
+        Merge();
+        int w = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled && !c.Owner.IsDestroyedFlag) _calls[w++] = c;
+        }
+        _calls.RemoveRange(w, _calls.Count - w);
+    }
+
     public void Clear()
     {
         foreach (var r in _routines) r.IsDone = true;

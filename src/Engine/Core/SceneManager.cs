@@ -21,6 +21,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built (its objects created and awake).</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>
+    /// Raised in a scene change once the old scene's objects are destroyed and every system has let go of
+    /// them, before the next scene (named) is built: the moment the old scene takes no memory any more.
+    /// </summary>
+    public event Action<string>? Unloaded;
+
     /// <summary>Registers a scene builder under a name, replacing any earlier one.</summary>
     public void Register(string name, Action<World> build) => _scenes[name] = build;
 
@@ -49,6 +55,7 @@ public sealed class SceneManager
         string name = _requested;
         _requested = null;
         _world.UnloadSceneObjects();
+        Unloaded?.Invoke(name);
         ActiveScene = name;
         LoadCount++;
         _world.Time.SceneLoadTime = _world.Time.TimeAsDouble;

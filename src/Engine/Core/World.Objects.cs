@@ -181,6 +181,13 @@ public sealed partial class World
         ForgetPreparedCopies();
         _timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         _timedComponentDestroys.RemoveAll(static d => d.Target.IsDestroyedFlag);
+        // The frame's lists let go of the destroyed components now rather than in the next frame, or they
+        // would keep the whole old scene reachable while the next one is built beside it.
+        _fixedList.Apply();
+        _updateList.Apply();
+        _lateList.Apply();
+        _pendingStart.RemoveAll(static c => c.IsDestroyedFlag);
+        Routines.ReleaseStopped();
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloaded();
     }
 }

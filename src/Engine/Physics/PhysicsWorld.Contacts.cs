@@ -110,6 +110,15 @@ public sealed partial class PhysicsWorld
         _triggerKeys.Clear();
         _touchPairs.Clear();
         _touchKeys.Clear();
+        // The spare halves still hold the pairs of the step before: the old scene's colliders.
+        _nextTriggerPairs.Clear();
+        _nextTriggerKeys.Clear();
+        _nextTouchPairs.Clear();
+        _nextTouchKeys.Clear();
+        _events.Clear();
+        // Solver contacts past the count are stale records of colliders that may be gone.
+        Array.Clear(_contacts);
+        _contactCount = 0;
     }
 
     private void DispatchEvents(bool trigger)

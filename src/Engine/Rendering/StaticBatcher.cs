@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -13,61 +14,97 @@ public static class StaticBatcher
     public const int MaxVerticesPerBatch = 65535;
 
     /// <summary>Merges every enabled static renderer in the world; returns the number of merged meshes made.</summary>
-    public static int Combine(World world, float chunkSize = 100f) => Combine(world, null, chunkSize);
+    public static int Combine(World world, float chunkSize = 100f) => Combine(world, null, null, chunkSize);
 
     /// <summary>
     /// Merges the enabled static renderers below <paramref name="root"/> into meshes parented to it, so
     /// switching the root off hides its merged batches too (a scene holding several alternative places).
     /// </summary>
-    public static int Combine(World world, Transform? root, float chunkSize = 100f)
+    public static int Combine(World world, Transform? root, float chunkSize = 100f) => Combine(world, root, null, chunkSize);
+
+    /// <summary>
+    /// As <see cref="Combine(World, Transform?, float)"/>, keeping the merged meshes in <paramref name="cache"/>:
+    /// when the renderers are the same meshes at the same poses as last time, the kept meshes are used again.
+    /// </summary>
+    public static int Combine(World world, Transform? root, StaticBatchCache? cache, float chunkSize = 100f)
     {
         // Found through the objects, not the render list, so it also works while a scene is being built.
-        var renderers = new List<MeshRenderer>();
-        if (root != null) root.GameObject.GetComponentsInChildren(renderers);
-        else world.FindObjectsOfType(renderers);
-        var toRoot = root?.WorldToLocalMatrix ?? System.Numerics.Matrix4x4.Identity;
-        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
-        var order = new List<(Material, int, int, int)>();
-        foreach (var r in renderers)
+        var found = new List<MeshRenderer>();
+        if (root != null) root.GameObject.GetComponentsInChildren(found);
+        else world.FindObjectsOfType(found);
+        var rootPose = root?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+        var toRoot = root?.WorldToLocalMatrix ?? Matrix4x4.Identity;
+        var renderers = new List<MeshRenderer>(found.Count);
+        var sources = new List<StaticBatchCache.Source>(found.Count);
+        foreach (var r in found)
         {
-            if (!r.IsStatic || r.Mesh == null || r.Material == null) continue;
-            var centre = r.WorldBounds.Center;
-            var key = (r.Material, r.GameObject.Layer, (int)float.Floor(centre.X / chunkSize), (int)float.Floor(centre.Z / chunkSize));
-            if (!groups.TryGetValue(key, out var list))
-            {
-                groups[key] = list = new List<MeshRenderer>();
-                order.Add(key);
-            }
-            list.Add(r);
+            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Mesh.VertexCount > MaxVerticesPerBatch) continue;
+            renderers.Add(r);
+            sources.Add(new StaticBatchCache.Source(r.Mesh, r.Transform.LocalToWorldMatrix * toRoot, r.Material, r.GameObject.Layer));
         }
 
-        int made = 0;
+        if (cache != null && cache.Matches(sources, rootPose, chunkSize))
+        {
+            foreach (var r in renderers) r.Enabled = false;
+            var kept = cache.Batches;
+            for (int i = 0; i < kept.Length; i++) Emit(world, kept[i].Mesh, kept[i].Material, kept[i].Layer, i, root);
+            cache.Reused++;
+            return kept.Length;
+        }
+
+        var groups = new Dictionary<(Material, int, int, int), List<int>>();
+        var order = new List<(Material, int, int, int)>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var centre = renderers[i].WorldBounds.Center;
+            var key = (sources[i].Material, sources[i].Layer, (int)float.Floor(centre.X / chunkSize), (int)float.Floor(centre.Z / chunkSize));
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = new List<int>();
+                order.Add(key);
+            }
+            list.Add(i);
+        }
+
+        var made = new List<StaticBatchCache.Batch>();
         var builder = new MeshBuilder();
         foreach (var key in order)
         {
-            var list = groups[key];
             builder.Clear();
-            foreach (var r in list)
+            foreach (int i in groups[key])
             {
-                var mesh = r.Mesh!;
-                if (mesh.VertexCount > MaxVerticesPerBatch) continue;
+                var mesh = sources[i].Mesh;
                 if (builder.VertexCount + mesh.VertexCount > MaxVerticesPerBatch)
                 {
-                    Emit(world, builder, key.Item1, key.Item2, made++, root);
+                    made.Add(Emit(world, builder, key.Item1, key.Item2, made.Count, root));
                     builder.Clear();
                 }
-                builder.Append(mesh, r.Transform.LocalToWorldMatrix * toRoot, Color.White);
-                r.Enabled = false;
+                builder.Append(mesh, sources[i].ToRoot, Color.White);
+                renderers[i].Enabled = false;
             }
-            if (builder.VertexCount > 0) Emit(world, builder, key.Item1, key.Item2, made++, root);
+            if (builder.VertexCount > 0) made.Add(Emit(world, builder, key.Item1, key.Item2, made.Count, root));
         }
-        return made;
+        if (cache != null)
+        {
+            cache.Sources = sources.ToArray();
+            cache.Batches = made.ToArray();
+            cache.RootPose = rootPose;
+            cache.ChunkSize = chunkSize;
+        }
+        return made.Count;
     }
 
-    private static void Emit(World world, MeshBuilder builder, Material material, int layer, int index, Transform? root)
+    private static StaticBatchCache.Batch Emit(World world, MeshBuilder builder, Material material, int layer, int index, Transform? root)
+    {
+        var mesh = builder.ToMesh($"Static Batch {index} ({material.Name})");
+        Emit(world, mesh, material, layer, index, root);
+        return new StaticBatchCache.Batch(mesh, material, layer);
+    }
+
+    private static void Emit(World world, Mesh mesh, Material material, int layer, int index, Transform? root)
     {
         var go = world.CreateObject($"Static Batch {index} ({material.Name})", root);
         go.Layer = layer;
-        go.AddComponent<MeshRenderer>().Set(builder.ToMesh(go.Name), material);
+        go.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

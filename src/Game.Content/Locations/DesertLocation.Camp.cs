@@ -31,7 +31,7 @@ public static partial class DesertLocation
         Vector3 d = to - from;
         float yaw = float.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         // The prism runs along its own z, so it is turned to follow the run and lengthened to close the corners.
-        var mesh = LocationMeshes.Prism(7f, 1.2f, 2.6f, d.Length() + 3f, Berm, 0.85f);
+        var mesh = kit.Shapes.Prism(7f, 1.2f, 2.6f, d.Length() + 3f, Berm, 0.85f);
         kit.MeshProp("Berm", mesh, (from + to) * 0.5f, yaw, "Dirt", NavRole.Obstacle, g);
     }
 
@@ -76,7 +76,7 @@ public static partial class DesertLocation
     private static void Tent(LocationKit kit, Transform g, Vector3 at, float yaw, Color color)
     {
         kit.Box("Tent Floor", at, new Vector3(6.2f, 0.3f, 9.2f), color * 0.8f, "Wood", yaw, NavRole.None, g);
-        kit.MeshProp("Tent", LocationMeshes.Prism(6f, 0f, 3.2f, 9f, color, 0.85f), at + new Vector3(0f, 0.3f, 0f), yaw, "Wood", NavRole.Obstacle, g);
+        kit.MeshProp("Tent", kit.Shapes.Prism(6f, 0f, 3.2f, 9f, color, 0.85f), at + new Vector3(0f, 0.3f, 0f), yaw, "Wood", NavRole.Obstacle, g);
     }
 
     private static void Hut(LocationKit kit, Transform g, Vector3 at, float yaw)
@@ -110,16 +110,16 @@ public static partial class DesertLocation
     {
         var g = kit.Group("Surroundings");
         var track = new Color(0.7f, 0.58f, 0.42f);
-        kit.Decor("Gate Track", LocationMeshes.Flat(7f, 80f, track), new Vector3(0f, 0.03f, 20f), 0f, g);
-        kit.Decor("Camp Track", LocationMeshes.Flat(8f, 60f, track), new Vector3(0f, 0.03f, 75f), 0f, g);
-        kit.Decor("Supply Track", LocationMeshes.Flat(120f, 8f, track), new Vector3(120f, 0.03f, 91f), 0f, g);
+        kit.Decor("Gate Track", kit.Shapes.Flat(7f, 80f, track), new Vector3(0f, 0.03f, 20f), 0f, g);
+        kit.Decor("Camp Track", kit.Shapes.Flat(8f, 60f, track), new Vector3(0f, 0.03f, 75f), 0f, g);
+        kit.Decor("Supply Track", kit.Shapes.Flat(120f, 8f, track), new Vector3(120f, 0.03f, 91f), 0f, g);
         for (int i = 0; i < 30; i++)
         {
             float a = LocationTerrain.Hash(i, 0, 81) * float.Pi * 2f, r = 110f + LocationTerrain.Hash(i, 1, 81) * 200f;
             float x = float.Sin(a) * r, z = 90f + float.Cos(a) * r;
             if (z < 15f) continue;
             float s = 1.5f + LocationTerrain.Hash(i, 2, 81) * 4f;
-            kit.MeshProp("Rock", LocationMeshes.Blob(s, 0.6f, new Color(0.55f, 0.45f, 0.36f)), new Vector3(x, GroundHeight(x, z), z), i * 47f, "Stone", parent: g);
+            kit.MeshProp("Rock", kit.Shapes.Blob(s, 0.6f, new Color(0.55f, 0.45f, 0.36f)), new Vector3(x, GroundHeight(x, z), z), i * 47f, "Stone", parent: g);
         }
         var wreck = kit.Group("Wrecked Truck", g);
         LocationProps.Truck(kit, wreck, new Vector3(-88f, 0f, 70f), 150f, new Color(0.2f, 0.18f, 0.16f), new Color(0.25f, 0.2f, 0.18f));
@@ -127,7 +127,7 @@ public static partial class DesertLocation
         {
             float x = -360f + i * 120f + LocationTerrain.Hash(i, 3, 82) * 40f, z = 330f + LocationTerrain.Hash(i, 4, 82) * 40f;
             float w = 30f + LocationTerrain.Hash(i, 5, 82) * 40f;
-            kit.MeshProp("Mesa", LocationMeshes.Prism(w * 1.6f, w, 20f + LocationTerrain.Hash(i, 6, 82) * 25f, w * 1.2f, new Color(0.68f, 0.5f, 0.38f), 0.8f),
+            kit.MeshProp("Mesa", kit.Shapes.Prism(w * 1.6f, w, 20f + LocationTerrain.Hash(i, 6, 82) * 25f, w * 1.2f, new Color(0.68f, 0.5f, 0.38f), 0.8f),
                 new Vector3(x, GroundHeight(x, z) - 2f, z), i * 33f, "Stone", parent: g);
         }
     }

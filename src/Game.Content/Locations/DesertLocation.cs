@@ -23,7 +23,7 @@ public static partial class DesertLocation
     public static LocationLayout Build(World world, Transform parent)
     {
         var kit = new LocationKit(world, parent, Name);
-        kit.Ground(LocationTerrain.Build(80, 10f, GroundHeight, GroundColor));
+        kit.Ground(80, 10f, GroundHeight, GroundColor);
 
         Transform spawn = Watchtower(kit, kit.Group("Perch Tower"), Vector3.Zero, 10f, perch: true);
         Berms(kit);

@@ -18,7 +18,7 @@ public static partial class HarbourLocation
         }
         // Old tyres hung as fenders along the freighter side.
         for (int i = 0; i < 8; i++)
-            kit.Decor("Fender", LocationMeshes.LyingCylinder(0.6f, 0.5f, 8, new Color(0.1f, 0.1f, 0.1f)),
+            kit.Decor("Fender", kit.Shapes.LyingCylinder(0.6f, 0.5f, 8, new Color(0.1f, 0.1f, 0.1f)),
                 new Vector3(-7.1f, -0.6f, -14f + i * 7f), 90f, g);
     }
 
@@ -88,10 +88,10 @@ public static partial class HarbourLocation
         var g = kit.Group("Quay");
         kit.Box("Quay Wall", new Vector3(-6f - 197f, Seabed, QuayEdge - 2f), new Vector3(394f, -Seabed + 0.05f, 4f), Concrete * 0.85f, "Stone", nav: NavRole.None, parent: g);
         kit.Box("Quay Wall", new Vector3(6f + 197f, Seabed, QuayEdge - 2f), new Vector3(394f, -Seabed + 0.05f, 4f), Concrete * 0.85f, "Stone", nav: NavRole.None, parent: g);
-        kit.Decor("Quay Apron", LocationMeshes.Flat(300f, 18f, Concrete), new Vector3(0f, 0.03f, QuayEdge + 9f), 0f, g);
-        kit.Decor("Yard Asphalt", LocationMeshes.Flat(300f, 120f, Asphalt), new Vector3(0f, 0.02f, QuayEdge + 78f), 0f, g);
+        kit.Decor("Quay Apron", kit.Shapes.Flat(300f, 18f, Concrete), new Vector3(0f, 0.03f, QuayEdge + 9f), 0f, g);
+        kit.Decor("Yard Asphalt", kit.Shapes.Flat(300f, 120f, Asphalt), new Vector3(0f, 0.02f, QuayEdge + 78f), 0f, g);
         for (int i = 0; i < 6; i++)
-            kit.Decor("Lane Marking", LocationMeshes.Flat(0.3f, 40f, new Color(0.85f, 0.75f, 0.3f)), new Vector3(-55f + 40f * (i % 3), 0.04f, 84f), i < 3 ? 0f : 90f, g);
+            kit.Decor("Lane Marking", kit.Shapes.Flat(0.3f, 40f, new Color(0.85f, 0.75f, 0.3f)), new Vector3(-55f + 40f * (i % 3), 0.04f, 84f), i < 3 ? 0f : 90f, g);
         for (int i = 0; i < 14; i++)
             kit.Column("Quay Bollard", new Vector3(-130f + i * 20f, 0f, QuayEdge + 0.8f), 0.35f, 0.8f, new Color(0.15f, 0.15f, 0.16f), "Metal", 8, parent: g);
         GantryCrane(kit, g, new Vector3(-60f, 0f, 50f), CraneRed);

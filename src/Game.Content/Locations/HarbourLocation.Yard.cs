@@ -48,7 +48,7 @@ public static partial class HarbourLocation
             var at = new Vector3(centres[i], 0f, 127f);
             const float Width = 50f, Depth = 26f, Height = 10f;
             kit.Box("Warehouse", at, new Vector3(Width, Height, Depth), walls[i], "Metal", parent: g);
-            var roof = LocationMeshes.GableRoof(Depth, Width, 4f, 0.8f, roofs[i], walls[i] * 0.95f);
+            var roof = kit.Shapes.GableRoof(Depth, Width, 4f, 0.8f, roofs[i], walls[i] * 0.95f);
             kit.MeshProp("Warehouse Roof", roof, at + new Vector3(0f, Height, 0f), 90f, "Metal", parent: g);
             for (int d = 0; d < 3; d++)
                 kit.Box("Roller Door", at + new Vector3(-16f + d * 16f, 0f, -Depth * 0.5f - 0.06f), new Vector3(6f, 6f, 0.12f), walls[i] * 0.6f, "Metal", nav: NavRole.None, parent: g);

@@ -27,7 +27,7 @@ public static partial class HarbourLocation
     public static LocationLayout Build(World world, Transform parent)
     {
         var kit = new LocationKit(world, parent, Name);
-        kit.Ground(LocationTerrain.Build(80, 10f, GroundHeight, GroundColor));
+        kit.Ground(80, 10f, GroundHeight, GroundColor);
         kit.WaterSurface("Basin", new Vector3(0f, WaterLevel, -160f), 800f, 400f, new Color(0.16f, 0.34f, 0.42f));
 
         Pier(kit);

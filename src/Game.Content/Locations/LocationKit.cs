@@ -20,15 +20,23 @@ internal sealed class LocationKit
     public LocationKit(World world, Transform parent, string name)
     {
         World = world;
+        Name = name;
+        Shapes = LocationShapes.For(world);
         Root = world.CreateObject(name, parent).Transform;
         // One opaque material for everything: colours live in the vertices, so the batcher merges a location into few meshes.
-        Solid = new Material(name + " Solid", Color.White);
-        Water = new Material(name + " Water", new Color(1f, 1f, 1f, 0.82f)) { Transparent = true };
+        Solid = Shapes.Material(name + " Solid", static n => new Material(n, Color.White));
+        Water = Shapes.Material(name + " Water", static n => new Material(n, new Color(1f, 1f, 1f, 0.82f)) { Transparent = true });
         Props = Group("Static");
         Routes = Group("Routes");
     }
 
     public World World { get; }
+
+    /// <summary>The location's name, which is also its root's.</summary>
+    public string Name { get; }
+
+    /// <summary>The world's shapes, grounds and materials, kept from one load of the location to the next.</summary>
+    public LocationShapes Shapes { get; }
     public Transform Root { get; }
     public Transform Props { get; }
     public Transform Routes { get; }
@@ -43,7 +51,7 @@ internal sealed class LocationKit
     public GameObject Box(string name, Vector3 baseCentre, Vector3 size, Color color, string surface, float yaw = 0f,
         NavRole nav = NavRole.Obstacle, Transform? parent = null)
     {
-        var go = Solid3D(name, LocationMeshes.Box(size, color), baseCentre + new Vector3(0f, size.Y * 0.5f, 0f), yaw, surface, parent);
+        var go = Solid3D(name, Shapes.Box(size, color), baseCentre + new Vector3(0f, size.Y * 0.5f, 0f), yaw, surface, parent);
         go.AddComponent<BoxCollider>().Size = size;
         AddNavBox(go.Transform, size * 0.5f, nav);
         return go;
@@ -67,7 +75,7 @@ internal sealed class LocationKit
     public GameObject Column(string name, Vector3 basePoint, float radius, float height, Color color, string surface,
         int segments = 10, NavRole nav = NavRole.Obstacle, Transform? parent = null)
     {
-        var go = Solid3D(name, LocationMeshes.Cylinder(radius, height, segments, color), basePoint, 0f, surface, parent);
+        var go = Solid3D(name, Shapes.Cylinder(radius, height, segments, color), basePoint, 0f, surface, parent);
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(radius * 1.8f, height, radius * 1.8f);
         box.Center = new Vector3(0f, height * 0.5f, 0f);
@@ -87,7 +95,7 @@ internal sealed class LocationKit
         var go = World.CreateObject(name, parent ?? Props).At((from + to) * 0.5f, MathUtil.LookRotation(dir, up));
         go.Tag = surface;
         var size = new Vector3(width, height, length);
-        go.AddComponent<MeshRenderer>().Set(LocationMeshes.Box(size, color, 1f), Solid).IsStatic = true;
+        go.AddComponent<MeshRenderer>().Set(Shapes.Box(size, color, 1f), Solid).IsStatic = true;
         go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
@@ -96,9 +104,13 @@ internal sealed class LocationKit
     public GameObject Decor(string name, Mesh mesh, Vector3 position, float yaw = 0f, Transform? parent = null, Material? material = null) =>
         Solid3D(name, mesh, position, yaw, "Untagged", parent, material);
 
-    /// <summary>The location's ground: drawn, collided with as "Dirt" (or the given surface) and walkable inside the bake area.</summary>
-    public GameObject Ground(LocationTerrain terrain, string surface = "Dirt")
+    /// <summary>
+    /// The location's ground of <paramref name="cells"/> × <paramref name="cells"/> squares (built the first
+    /// time only): drawn, collided with as "Dirt" (or the given surface) and walkable inside the bake area.
+    /// </summary>
+    public GameObject Ground(int cells, float cellSize, Func<float, float, float> height, Func<float, float, float, Color> color, string surface = "Dirt")
     {
+        var terrain = Shapes.Terrain(Name, () => LocationTerrain.Build(cells, cellSize, height, color));
         var go = Solid3D("Ground", terrain.Mesh, Vector3.Zero, 0f, surface, null);
         go.AddComponent<MeshCollider>().SetMesh(terrain.Vertices, terrain.Indices);
         Nav.AddWalkableMesh(terrain.Vertices, terrain.Indices, go.Transform.LocalToWorldMatrix);
@@ -108,7 +120,7 @@ internal sealed class LocationKit
     /// <summary>A water surface centred at <paramref name="centre"/>, tagged "Water", with a thin box collider so shots splash on it.</summary>
     public GameObject WaterSurface(string name, Vector3 centre, float width, float depth, Color color)
     {
-        var go = Solid3D(name, LocationMeshes.Flat(width, depth, color), centre, 0f, "Water", null, Water);
+        var go = Solid3D(name, Shapes.Flat(width, depth, color), centre, 0f, "Water", null, Water);
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, 0.2f, depth);
         box.Center = new Vector3(0f, -0.1f, 0f);

@@ -126,6 +126,22 @@ internal static class LocationMeshes
         return b.ToMesh("Flat");
     }
 
+    /// <summary>A sandbag wall <paramref name="length"/> long along z from the origin, in staggered layers of bags told apart by their tint.</summary>
+    public static Mesh Sandbags(float length, int layers)
+    {
+        var bag = new Color(0.66f, 0.58f, 0.42f);
+        var b = new MeshBuilder();
+        int n = int.Max(1, (int)(length / 0.7f));
+        for (int layer = 0; layer < layers; layer++)
+            for (int i = 0; i < n - (layer & 1); i++)
+            {
+                float z = (i + 0.5f + (layer & 1) * 0.5f) * length / n;
+                var tint = bag * (0.88f + LocationTerrain.Hash(i, layer, 21) * 0.2f);
+                AddBox(b, new Vector3(0f, 0.13f + layer * 0.26f, z), new Vector3(0.6f, 0.26f, length / n - 0.04f), tint, 0.85f);
+            }
+        return b.ToMesh("Sandbags");
+    }
+
     /// <summary>Adds a quad p0-p1-p2-p3 facing <paramref name="outward"/>; p0, p3 take the first colour and p1, p2 the second.</summary>
     public static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Color c03, Color c12)
     {

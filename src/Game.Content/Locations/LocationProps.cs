@@ -21,8 +21,8 @@ internal static class LocationProps
         var color = ContainerColors[(int)(LocationTerrain.Hash(seed, 3, 17) * ContainerColors.Length) % ContainerColors.Length];
         var go = kit.Box("Container", baseCentre, new Vector3(12.2f, 2.6f, 2.45f), color, "Metal", yaw, nav, parent);
         // Door end and corrugation rib give the box its container look from afar.
-        kit.Decor("Container Doors", LocationMeshes.Box(new Vector3(0.06f, 2.4f, 2.3f), color * 0.7f, 1f), new Vector3(6.12f, 0f, 0f), 0f, go.Transform);
-        kit.Decor("Container Rib", LocationMeshes.Box(new Vector3(12.3f, 0.18f, 2.5f), color * 0.8f, 1f), new Vector3(0f, 0.9f, 0f), 0f, go.Transform);
+        kit.Decor("Container Doors", kit.Shapes.Box(new Vector3(0.06f, 2.4f, 2.3f), color * 0.7f, 1f), new Vector3(6.12f, 0f, 0f), 0f, go.Transform);
+        kit.Decor("Container Rib", kit.Shapes.Box(new Vector3(12.3f, 0.18f, 2.5f), color * 0.8f, 1f), new Vector3(0f, 0.9f, 0f), 0f, go.Transform);
         return go;
     }
 
@@ -53,7 +53,7 @@ internal static class LocationProps
     }
 
     private static void Wheel(LocationKit kit, Transform parent, Vector3 at, float radius) =>
-        kit.Decor("Wheel", LocationMeshes.LyingCylinder(radius, 0.4f, 8, Tyre), at, 0f, parent);
+        kit.Decor("Wheel", kit.Shapes.LyingCylinder(radius, 0.4f, 8, Tyre), at, 0f, parent);
 
     /// <summary>An oil drum standing on the ground.</summary>
     public static void Barrel(LocationKit kit, Transform parent, Vector3 at, Color color) =>
@@ -69,10 +69,10 @@ internal static class LocationProps
         float s = 0.8f + LocationTerrain.Hash(seed, 1, 9) * 0.5f;
         var leaf = Color.Lerp(new Color(0.22f, 0.4f, 0.16f), new Color(0.38f, 0.5f, 0.2f), LocationTerrain.Hash(seed, 2, 9));
         kit.Column("Tree Trunk", at, 0.25f * s, height * 0.55f, new Color(0.35f, 0.26f, 0.18f), "Wood", 6, NavRole.Obstacle, parent);
-        var crown = kit.Decor("Tree Crown", LocationMeshes.Blob(height * 0.3f * s, 0.8f, leaf), at + new Vector3(0f, height * 0.65f, 0f), seed * 37f, parent);
+        var crown = kit.Decor("Tree Crown", kit.Shapes.Blob(height * 0.3f * s, 0.8f, leaf), at + new Vector3(0f, height * 0.65f, 0f), seed * 37f, parent);
         crown.Tag = "Wood";
         crown.AddComponent<Engine.Physics.SphereCollider>().Radius = height * 0.26f * s;
-        kit.Decor("Tree Crown Top", LocationMeshes.Blob(height * 0.2f * s, 0.9f, leaf * 1.1f), at + new Vector3(0.6f, height * 0.88f, 0.4f), seed * 53f, parent);
+        kit.Decor("Tree Crown Top", kit.Shapes.Blob(height * 0.2f * s, 0.9f, leaf * 1.1f), at + new Vector3(0.6f, height * 0.88f, 0.4f), seed * 53f, parent);
     }
 
     /// <summary>A fir: trunk and a stack of two cones.</summary>
@@ -80,12 +80,12 @@ internal static class LocationProps
     {
         var needle = Color.Lerp(new Color(0.14f, 0.3f, 0.18f), new Color(0.22f, 0.38f, 0.22f), LocationTerrain.Hash(seed, 4, 9));
         kit.Column("Fir Trunk", at, 0.2f, height * 0.3f, new Color(0.32f, 0.24f, 0.16f), "Wood", 5, NavRole.Obstacle, parent);
-        var low = kit.Decor("Fir Crown", LocationMeshes.Cone(height * 0.28f, height * 0.55f, 7, needle, needle * 1.2f), at + new Vector3(0f, height * 0.2f, 0f), seed * 29f, parent);
+        var low = kit.Decor("Fir Crown", kit.Shapes.Cone(height * 0.28f, height * 0.55f, 7, needle, needle * 1.2f), at + new Vector3(0f, height * 0.2f, 0f), seed * 29f, parent);
         low.Tag = "Wood";
         var box = low.AddComponent<Engine.Physics.BoxCollider>();
         box.Size = new Vector3(height * 0.3f, height * 0.5f, height * 0.3f);
         box.Center = new Vector3(0f, height * 0.25f, 0f);
-        kit.Decor("Fir Crown", LocationMeshes.Cone(height * 0.2f, height * 0.45f, 7, needle * 1.1f, needle * 1.3f), at + new Vector3(0f, height * 0.55f, 0f), seed * 31f, parent);
+        kit.Decor("Fir Crown", kit.Shapes.Cone(height * 0.2f, height * 0.45f, 7, needle * 1.1f, needle * 1.3f), at + new Vector3(0f, height * 0.55f, 0f), seed * 31f, parent);
     }
 
     /// <summary>A straight sandbag wall from <paramref name="from"/> to <paramref name="to"/>, in staggered layers.</summary>
@@ -94,18 +94,8 @@ internal static class LocationProps
         Vector3 d = to - from;
         float length = d.Length();
         float yaw = float.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        var bag = new Color(0.66f, 0.58f, 0.42f);
         var g = kit.World.CreateObject("Sandbag Wall", parent).At(from, MathUtil.Euler(0f, yaw, 0f)).Transform;
-        var mesh = new MeshBuilder();
-        int n = int.Max(1, (int)(length / 0.7f));
-        for (int layer = 0; layer < layers; layer++)
-            for (int i = 0; i < n - (layer & 1); i++)
-            {
-                float z = (i + 0.5f + (layer & 1) * 0.5f) * length / n;
-                var tint = bag * (0.88f + LocationTerrain.Hash(i, layer, 21) * 0.2f);
-                LocationMeshes.AddBox(mesh, new Vector3(0f, 0.13f + layer * 0.26f, z), new Vector3(0.6f, 0.26f, length / n - 0.04f), tint, 0.85f);
-            }
-        var wall = kit.Decor("Sandbags", mesh.ToMesh("Sandbags"), Vector3.Zero, 0f, g);
+        var wall = kit.Decor("Sandbags", kit.Shapes.Sandbags(length, layers), Vector3.Zero, 0f, g);
         wall.Tag = "Dirt";
         var box = wall.AddComponent<Engine.Physics.BoxCollider>();
         box.Size = new Vector3(0.6f, layers * 0.26f, length);

@@ -24,9 +24,9 @@ public static partial class VillageLocation
         kit.Box("Field Wall", new Vector3(-40f, 0f, 58f), new Vector3(0.7f, 1.1f, 10f), FieldStone, "Stone", parent: g);
         kit.Box("Field Wall", new Vector3(-40f, 0f, 84f), new Vector3(0.7f, 1.1f, 16f), FieldStone, "Stone", parent: g);
         kit.Box("Field Wall", new Vector3(-70f, 0f, 125f), new Vector3(60f, 1.1f, 0.7f), FieldStone, "Stone", parent: g);
-        kit.Decor("Orchard Path", LocationMeshes.Flat(3f, 72f, Track), new Vector3(-64f, 0.02f, 82f), 0f, g);
+        kit.Decor("Orchard Path", kit.Shapes.Flat(3f, 72f, Track), new Vector3(-64f, 0.02f, 82f), 0f, g);
         kit.Box("Shed", new Vector3(-100f, 0f, 70f), new Vector3(6f, 3f, 8f), new Color(0.5f, 0.36f, 0.24f), "Wood", parent: g);
-        kit.MeshProp("Shed Roof", LocationMeshes.GableRoof(6f, 8f, 1.6f, 0.4f, new Color(0.35f, 0.35f, 0.38f), new Color(0.48f, 0.34f, 0.22f)),
+        kit.MeshProp("Shed Roof", kit.Shapes.GableRoof(6f, 8f, 1.6f, 0.4f, new Color(0.35f, 0.35f, 0.38f), new Color(0.48f, 0.34f, 0.22f)),
             new Vector3(-100f, 3f, 70f), 0f, "Metal", parent: g);
     }
 
@@ -44,7 +44,7 @@ public static partial class VillageLocation
             float x = -220f + i * 55f + LocationTerrain.Hash(i, 0, 71) * 20f, z = 230f + LocationTerrain.Hash(i, 1, 71) * 120f;
             float y = GroundHeight(x, z);
             kit.Box("Farmhouse", new Vector3(x, y - 0.5f, z), new Vector3(10f, 6f, 8f), WallColors[i % WallColors.Length], "Stone", i * 20f, NavRole.None, g);
-            kit.MeshProp("Farmhouse Roof", LocationMeshes.GableRoof(8f, 10f, 3.5f, 0.4f, RoofColors[i % RoofColors.Length], WallColors[i % WallColors.Length]),
+            kit.MeshProp("Farmhouse Roof", kit.Shapes.GableRoof(8f, 10f, 3.5f, 0.4f, RoofColors[i % RoofColors.Length], WallColors[i % WallColors.Length]),
                 new Vector3(x, y + 5.5f, z), i * 20f + 90f, "Stone", parent: g);
         }
         for (int i = 0; i < 60; i++)

@@ -16,10 +16,10 @@ public static partial class VillageLocation
     private static void Square(LocationKit kit)
     {
         var g = kit.Group("Square");
-        kit.Decor("Cobbles", LocationMeshes.Flat(38f, 38f, Cobbles), new Vector3(0f, 0.03f, 70f), 0f, g);
-        kit.Decor("North Lane Track", LocationMeshes.Flat(7f, 70f, Track), new Vector3(1.5f, 0.02f, 122f), 0f, g);
-        kit.Decor("East Lane Track", LocationMeshes.Flat(80f, 8f, Track), new Vector3(58f, 0.02f, 70f), 0f, g);
-        kit.Decor("Church Path", LocationMeshes.Flat(4f, 46f, Track), new Vector3(0f, 0.02f, 27f), 0f, g);
+        kit.Decor("Cobbles", kit.Shapes.Flat(38f, 38f, Cobbles), new Vector3(0f, 0.03f, 70f), 0f, g);
+        kit.Decor("North Lane Track", kit.Shapes.Flat(7f, 70f, Track), new Vector3(1.5f, 0.02f, 122f), 0f, g);
+        kit.Decor("East Lane Track", kit.Shapes.Flat(80f, 8f, Track), new Vector3(58f, 0.02f, 70f), 0f, g);
+        kit.Decor("Church Path", kit.Shapes.Flat(4f, 46f, Track), new Vector3(0f, 0.02f, 27f), 0f, g);
 
         // The well: a stone ring, two posts, a little roof and a bucket beam.
         var well = kit.Group("Well", g);
@@ -27,7 +27,7 @@ public static partial class VillageLocation
         kit.Box("Well Post", new Vector3(-1.1f, 0.9f, 70f), new Vector3(0.2f, 1.8f, 0.2f), Timber, "Wood", nav: NavRole.None, parent: well);
         kit.Box("Well Post", new Vector3(1.1f, 0.9f, 70f), new Vector3(0.2f, 1.8f, 0.2f), Timber, "Wood", nav: NavRole.None, parent: well);
         kit.Beam("Well Beam", new Vector3(-1.2f, 2.3f, 70f), new Vector3(1.2f, 2.3f, 70f), 0.15f, 0.15f, Timber, "Wood", well);
-        kit.MeshProp("Well Roof", LocationMeshes.GableRoof(2.4f, 2f, 0.9f, 0.3f, RoofColors[0], Timber), new Vector3(0f, 2.7f, 70f), 90f, "Wood", parent: well);
+        kit.MeshProp("Well Roof", kit.Shapes.GableRoof(2.4f, 2f, 0.9f, 0.3f, RoofColors[0], Timber), new Vector3(0f, 2.7f, 70f), 90f, "Wood", parent: well);
 
         // Low wall on the church side with a gap for the path, benches and a cart for cover.
         kit.Box("Square Wall", new Vector3(-11f, 0f, 50f), new Vector3(14f, 1f, 0.6f), FieldStone, "Stone", parent: g);
@@ -80,7 +80,7 @@ public static partial class VillageLocation
         var roof = RoofColors[(seed * 3 + 1) % RoofColors.Length];
         kit.Box("House Walls", Vector3.Zero, new Vector3(width, height, depth), wall, "Stone", parent: h);
         // Ridge along x: the long faces (front -z and back +z) carry door and windows.
-        kit.MeshProp("House Roof", LocationMeshes.GableRoof(depth, width, depth * 0.45f, 0.5f, roof, wall * 0.97f), new Vector3(0f, height, 0f), 90f, "Stone", parent: h);
+        kit.MeshProp("House Roof", kit.Shapes.GableRoof(depth, width, depth * 0.45f, 0.5f, roof, wall * 0.97f), new Vector3(0f, height, 0f), 90f, "Stone", parent: h);
         kit.Box("Chimney", new Vector3(width * 0.3f, height, depth * 0.15f), new Vector3(0.9f, depth * 0.45f + 1.2f, 0.9f), wall * 0.8f, "Stone", nav: NavRole.None, parent: h);
         float front = -depth * 0.5f - 0.04f;
         kit.Box("Door", new Vector3(-width * 0.2f, 0f, front), new Vector3(1.1f, 2.1f, 0.1f), Timber, "Wood", nav: NavRole.None, parent: h);
@@ -102,7 +102,7 @@ public static partial class VillageLocation
         var b = kit.World.CreateObject("Barn", parent).At(at).Transform;
         var planks = new Color(0.52f, 0.3f, 0.2f);
         kit.Box("Barn Walls", Vector3.Zero, new Vector3(14f, 6f, 20f), planks, "Wood", parent: b);
-        kit.MeshProp("Barn Roof", LocationMeshes.GableRoof(14f, 20f, 5f, 0.6f, new Color(0.32f, 0.33f, 0.35f), planks * 0.95f), new Vector3(0f, 6f, 0f), 0f, "Metal", parent: b);
+        kit.MeshProp("Barn Roof", kit.Shapes.GableRoof(14f, 20f, 5f, 0.6f, new Color(0.32f, 0.33f, 0.35f), planks * 0.95f), new Vector3(0f, 6f, 0f), 0f, "Metal", parent: b);
         kit.Box("Barn Door", new Vector3(0f, 0f, -10.05f), new Vector3(4.5f, 4.5f, 0.12f), planks * 0.7f, "Wood", nav: NavRole.None, parent: b);
         for (int i = 0; i < 4; i++)
             kit.Column("Hay Bale", new Vector3(-9.5f, 0f, -6f + i * 2.5f), 0.8f, 1.2f, new Color(0.8f, 0.7f, 0.38f), "Wood", 8, parent: b);
@@ -112,8 +112,8 @@ public static partial class VillageLocation
     {
         var c = kit.World.CreateObject("Cart", parent).At(at, MathUtil.Euler(0f, yaw, 0f)).Transform;
         kit.Box("Cart Bed", new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 0.6f, 2.8f), Timber * 1.2f, "Wood", parent: c);
-        kit.Decor("Cart Wheel", LocationMeshes.LyingCylinder(0.6f, 0.12f, 10, Timber * 0.8f), new Vector3(-0.9f, 0.6f, 0f), 0f, c);
-        kit.Decor("Cart Wheel", LocationMeshes.LyingCylinder(0.6f, 0.12f, 10, Timber * 0.8f), new Vector3(0.9f, 0.6f, 0f), 0f, c);
+        kit.Decor("Cart Wheel", kit.Shapes.LyingCylinder(0.6f, 0.12f, 10, Timber * 0.8f), new Vector3(-0.9f, 0.6f, 0f), 0f, c);
+        kit.Decor("Cart Wheel", kit.Shapes.LyingCylinder(0.6f, 0.12f, 10, Timber * 0.8f), new Vector3(0.9f, 0.6f, 0f), 0f, c);
         kit.Beam("Cart Shaft", new Vector3(-0.4f, 0.7f, 1.4f), new Vector3(-0.4f, 0.3f, 3.6f), 0.1f, 0.1f, Timber, "Wood", c);
         kit.Beam("Cart Shaft", new Vector3(0.4f, 0.7f, 1.4f), new Vector3(0.4f, 0.3f, 3.6f), 0.1f, 0.1f, Timber, "Wood", c);
     }

@@ -23,7 +23,7 @@ public static partial class VillageLocation
     public static LocationLayout Build(World world, Transform parent)
     {
         var kit = new LocationKit(world, parent, Name);
-        kit.Ground(LocationTerrain.Build(80, 10f, GroundHeight, GroundColor));
+        kit.Ground(80, 10f, GroundHeight, GroundColor);
 
         Transform spawn = Church(kit);
         Square(kit);
@@ -90,7 +90,7 @@ public static partial class VillageLocation
         var g = kit.Group("Church");
         var stone = new Color(0.74f, 0.7f, 0.62f);
         kit.Box("Nave", new Vector3(0f, 0f, -17f), new Vector3(11f, 9f, 24f), stone, "Stone", parent: g);
-        kit.MeshProp("Nave Roof", LocationMeshes.GableRoof(11f, 24f, 5f, 0.6f, new Color(0.36f, 0.37f, 0.42f), stone), new Vector3(0f, 9f, -17f), 0f, "Stone", parent: g);
+        kit.MeshProp("Nave Roof", kit.Shapes.GableRoof(11f, 24f, 5f, 0.6f, new Color(0.36f, 0.37f, 0.42f), stone), new Vector3(0f, 9f, -17f), 0f, "Stone", parent: g);
         const float Floor = 14f;
         kit.Box("Tower", new Vector3(0f, 0f, 0f), new Vector3(6f, Floor, 6f), stone * 0.95f, "Stone", parent: g);
         kit.Box("Tower Cornice", new Vector3(0f, Floor - 0.4f, 0f), new Vector3(6.6f, 0.4f, 6.6f), stone * 0.8f, "Stone", nav: NavRole.None, parent: g);
@@ -105,7 +105,7 @@ public static partial class VillageLocation
         }
         kit.Box("Belfry Sill", new Vector3(0f, Floor, -2.85f), new Vector3(6f, 0.9f, 0.3f), stone, "Stone", nav: NavRole.None, parent: g);
         kit.Box("Belfry Lintel", new Vector3(0f, Floor + Opening, 0f), new Vector3(6.4f, 0.5f, 6.4f), stone * 0.85f, "Stone", nav: NavRole.None, parent: g);
-        kit.MeshProp("Spire", LocationMeshes.Cone(4.4f, 7f, 4, new Color(0.34f, 0.35f, 0.4f), new Color(0.42f, 0.43f, 0.48f)), new Vector3(0f, Floor + Opening + 0.5f, 0f), 45f, "Stone", parent: g);
+        kit.MeshProp("Spire", kit.Shapes.Cone(4.4f, 7f, 4, new Color(0.34f, 0.35f, 0.4f), new Color(0.42f, 0.43f, 0.48f)), new Vector3(0f, Floor + Opening + 0.5f, 0f), 45f, "Stone", parent: g);
         kit.Box("Bell", new Vector3(0f, Floor + Opening - 1.4f, -1.6f), new Vector3(0.9f, 1f, 0.9f), new Color(0.55f, 0.45f, 0.2f), "Metal", nav: NavRole.None, parent: g);
         // Graves and a yew by the church, below the tower.
         for (int i = 0; i < 8; i++)

@@ -8,7 +8,7 @@ namespace Game.Content.Mission;
 
 /// <summary>
 /// Sits on each location of the mission scene. Once the mission has picked its location, the picked one
-/// bakes its navigation mesh (once per run: locations never change), sets the sky, light and fog, and
+/// takes its navigation mesh (baked once per run: locations never change), sets the sky, light and fog, and
 /// every other location switches itself off so it costs nothing to draw or to hit.
 /// </summary>
 public sealed class LocationSetup : Component
@@ -41,14 +41,7 @@ public sealed class LocationSetup : Component
             GameObject.SetActive(false);
             return;
         }
-        string key = "Navigation/" + layout.Name;
-        var mesh = World.Resources.Load<NavMesh>(key);
-        if (mesh == null)
-        {
-            mesh = NavMesh.Bake(layout.Navigation, layout.NavSettings);
-            World.Resources.Register(key, mesh);
-        }
-        World.Navigation.SetMesh(mesh);
+        World.Navigation.SetMesh(LocationNavigation.For(World, layout));
         ReserveRoomForMarks();
         layout.Atmosphere.Apply(World.Rendering, World.Rendering.Main, World.FindObjectOfType<Light>());
         if (ambience != null) ambience.Enabled = true;

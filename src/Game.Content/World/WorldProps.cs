@@ -39,40 +39,50 @@ public static class WorldProps
                 ExplosiveProps.GasTank(world, new Vector3(41.5f, 0f, 47.8f), root);
                 ExplosiveProps.Barrel(world, new Vector3(-52.6f, 0f, 70f), root);
                 Cluster(world, root, new Vector3(32f, 0f, 110.6f));
-                Mine(world, layout, root, new Vector3(-55f, 0f, 96f));
-                Mine(world, layout, root, new Vector3(-2f, 0f, 145f));
                 spares.localPoints = [new Vector3(11.5f, 0f, 53.6f), new Vector3(-18f, 0f, 110.8f)];
                 break;
             case VillageLocation.Name:
                 Cluster(world, root, new Vector3(14.5f, 0f, 60f));
                 ExplosiveProps.GasTank(world, new Vector3(-14.5f, 0f, 80f), root);
                 ExplosiveProps.Barrel(world, new Vector3(50f, 0f, 72.6f), root);
-                Mine(world, layout, root, new Vector3(29f, 0f, 43f));
-                Mine(world, layout, root, new Vector3(1.5f, 0f, 121f));
-                Mine(world, layout, root, new Vector3(-64f, 0f, 95f));
                 spares.localPoints = [new Vector3(-62f, 0f, 60f)];
                 break;
             case DesertLocation.Name:
                 Cluster(world, root, new Vector3(58.5f, 0f, 65f));
                 Cluster(world, root, new Vector3(3f, 0f, 50f));
                 ExplosiveProps.GasTank(world, new Vector3(64.5f, 0f, 90f), root);
-                Mine(world, layout, root, new Vector3(-22f, 0f, 70f));
-                Mine(world, layout, root, new Vector3(-86f, 0f, 72f));
                 spares.localPoints = [new Vector3(-24.5f, 0f, 92f), new Vector3(22f, 0f, 97f)];
                 break;
         }
+        foreach (var ground in Mines(layout.Name)) ExplosiveProps.Mine(world, ground, root);
+        AddMineObstacles(layout);
         AircraftContent.Add(world, layout.Root);
     }
+
+    private static readonly Vector3[] HarbourMines = [new(-55f, 0f, 96f), new(-2f, 0f, 145f)];
+    private static readonly Vector3[] VillageMines = [new(29f, 0f, 43f), new(1.5f, 0f, 121f), new(-64f, 0f, 95f)];
+    private static readonly Vector3[] DesertMines = [new(-22f, 0f, 70f), new(-86f, 0f, 72f)];
+
+    /// <summary>Where the mines of a location lie, on its ground.</summary>
+    private static Vector3[] Mines(string location) => location switch
+    {
+        HarbourLocation.Name => HarbourMines,
+        VillageLocation.Name => VillageMines,
+        DesertLocation.Name => DesertMines,
+        _ => [],
+    };
 
     /// <summary>Half the width of ground round a mine that patrols walk around: the trigger sphere and a little more.</summary>
     public const float MineClearance = 1.4f;
 
-    // The enemies laid these mines and know where they are: each mine's ground is left out of the
-    // walkable mesh, so routes and chases go round it and only the player (or a stray blast) sets one off.
-    private static void Mine(World world, LocationLayout layout, Transform root, Vector3 ground)
+    /// <summary>
+    /// The enemies laid the location's mines and know where they are: each mine's ground is left out of the
+    /// walkable mesh, so routes and chases go round it and only the player (or a stray blast) sets one off.
+    /// </summary>
+    public static void AddMineObstacles(LocationLayout layout)
     {
-        ExplosiveProps.Mine(world, ground, root);
-        layout.Navigation.AddObstacleBox(ground + new Vector3(0f, 0.5f, 0f), new Vector3(MineClearance, 0.5f, MineClearance), Quaternion.Identity);
+        foreach (var ground in Mines(layout.Name))
+            layout.Navigation.AddObstacleBox(ground + new Vector3(0f, 0.5f, 0f), new Vector3(MineClearance, 0.5f, MineClearance), Quaternion.Identity);
     }
 
     // Three barrels a little over a metre apart: one good hit sets off the lot.

@@ -63,6 +63,22 @@ public sealed partial class AutoPlayer : Component
         _button = new BotFinger(World.Input, ButtonFingerId);
         _slider = new BotFinger(World.Input, SliderFingerId);
         _random = new GameRandom(seed);
+        World.Scenes.Unloaded += ForgetScene;
+    }
+
+    protected override void OnDestroy() => World.Scenes.Unloaded -= ForgetScene;
+
+    // The bot outlives every scene: what it still points at in the old one (the mission, a target, a
+    // screen) would keep that whole scene in memory beside the next one while it is built.
+    private void ForgetScene(string next)
+    {
+        _mission = null;
+        _target = null;
+        _tracked = null;
+        _screenButton = null;
+        _lastClear = null;
+        _lastShop = null;
+        _bodies.Clear();
     }
 
     protected override void OnDisable()

@@ -129,4 +129,38 @@ public class EffectsTests
         place.SetActive(false);
         Assert.Equal(1, w.Rendering.Renderers.Count);
     }
+
+    [Fact]
+    public void Kept_batches_come_back_for_the_same_pieces_and_are_merged_afresh_when_one_moved()
+    {
+        var cache = new StaticBatchCache();
+        var cube = MeshShapes.Cube();
+        var stone = new Material("Stone", Color.Gray);
+        // Each load is a new world with the same pieces, as a level loaded again.
+        (Mesh Batch, List<MeshRenderer> Pieces) Load(float lastBlockX)
+        {
+            var w = new HeadlessHost().World;
+            var place = w.CreateObject("Place").At(new Vector3(100f, 0f, 0f));
+            var pieces = new List<MeshRenderer>();
+            for (int i = 0; i < 4; i++)
+            {
+                var r = w.CreateObject($"Block {i}", place.Transform).At(new Vector3(i == 3 ? lastBlockX : i, 0f, 0f)).AddComponent<MeshRenderer>().Set(cube, stone);
+                r.IsStatic = true;
+                pieces.Add(r);
+            }
+            Assert.Equal(1, StaticBatcher.Combine(w, place.Transform, cache));
+            var batch = place.Transform.GetChild(place.Transform.ChildCount - 1).GameObject.GetComponent<MeshRenderer>()!;
+            Assert.Same(stone, batch.Material);
+            return (batch.Mesh!, pieces);
+        }
+
+        var first = Load(3f);
+        var again = Load(3f);
+        Assert.Same(first.Batch, again.Batch);
+        Assert.All(again.Pieces, p => Assert.False(p.Enabled));
+        var moved = Load(6f);
+        Assert.NotSame(first.Batch, moved.Batch);
+        Assert.Equal(6.5f, moved.Batch.Bounds.Max.X, 3);
+        Assert.Equal(1, cache.Reused);
+    }
 }

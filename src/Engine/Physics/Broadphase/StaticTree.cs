@@ -52,6 +52,9 @@ internal sealed partial class StaticTree
     {
         if (!_alive[leaf]) return;
         _alive[leaf] = false;
+        // A dead leaf is never read again; letting go of its shape lets a torn-down level's triangle
+        // trees go at once instead of at the next rebuild, after the next level is already built.
+        _shape[leaf] = default;
         _liveCount--;
     }
 

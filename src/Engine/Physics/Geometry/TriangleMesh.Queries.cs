@@ -10,7 +10,7 @@ internal sealed partial class TriangleMesh
         t = maxT;
         n = default;
         triangle = -1;
-        if (_order.Length == 0) return false;
+        if (_nodeCount == 0) return false;
         Vector3 inv = RayBox.Inverse(d);
         int[] stack = _stack;
         int top = 0;
@@ -45,7 +45,7 @@ internal sealed partial class TriangleMesh
         n = default;
         p = default;
         triangle = -1;
-        if (_order.Length == 0) return false;
+        if (_nodeCount == 0) return false;
         Vector3 inv = RayBox.Inverse(d);
         Vector3 grow = new(r);
         int[] stack = _stack;
@@ -77,7 +77,7 @@ internal sealed partial class TriangleMesh
     /// <summary>Visits every triangle whose bounds overlap the box.</summary>
     public void Query<TVisitor>(in Aabb box, ref TVisitor visitor) where TVisitor : struct, ITriangleVisitor
     {
-        if (_order.Length == 0) return;
+        if (_nodeCount == 0) return;
         int[] stack = _stack;
         int top = 0;
         stack[top++] = 0;

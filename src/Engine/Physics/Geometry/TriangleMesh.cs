@@ -41,7 +41,7 @@ internal sealed partial class TriangleMesh
         _order = new int[tris];
         _centroids = new Vector3[tris];
         _nodes = new Node[Math.Max(1, 2 * tris)];
-        SetTransform(Matrix4x4.Identity);
+        // The tree is built when the mesh is first placed (its collider's pose), not here at the origin too.
     }
 
     public int TriangleCount => _order.Length;

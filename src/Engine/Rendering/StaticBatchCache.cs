@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What <see cref="StaticBatcher"/> merged for one place, and from what: combining the same meshes at the
+/// same poses again (the same level loaded once more) hands back the same merged meshes instead of
+/// merging anew. Anything different about the renderers merges afresh and replaces what was kept.
+/// </summary>
+public sealed class StaticBatchCache
+{
+    internal readonly record struct Source(Mesh Mesh, Matrix4x4 ToRoot, Material Material, int Layer);
+
+    internal readonly record struct Batch(Mesh Mesh, Material Material, int Layer);
+
+    internal Source[] Sources = [];
+    internal Batch[] Batches = [];
+    internal Matrix4x4 RootPose;
+    internal float ChunkSize;
+
+    /// <summary>Combines that handed back the kept batches.</summary>
+    public int Reused { get; internal set; }
+
+    internal bool Matches(List<Source> sources, in Matrix4x4 rootPose, float chunkSize)
+    {
+        if (Batches.Length == 0 || sources.Count != Sources.Length || rootPose != RootPose || chunkSize != ChunkSize) return false;
+        for (int i = 0; i < Sources.Length; i++)
+        {
+            Source kept = Sources[i], now = sources[i];
+            if (!ReferenceEquals(kept.Mesh, now.Mesh) || !ReferenceEquals(kept.Material, now.Material) || kept.Layer != now.Layer || kept.ToRoot != now.ToRoot)
+                return false;
+        }
+        return true;
+    }
+}
