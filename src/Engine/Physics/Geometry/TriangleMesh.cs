@@ -18,6 +18,9 @@ internal sealed partial class TriangleMesh
     private Vector3[] _centroids;
     private Node[] _nodes;
     private int _nodeCount;
+    // One ordering per axis, made once: a comparer handed to the sort per tree node would leave two small
+    // objects behind at every node of every rebuild.
+    private Comparison<int>[]? _byAxis;
     private readonly int[] _stack = new int[2 * MaxDepth + 4];
 
     private struct Node
@@ -97,7 +100,8 @@ internal sealed partial class TriangleMesh
         Vector3 ext = cmax - cmin;
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
         int mid = start + count / 2;
-        Array.Sort(_order, start, count, new CentroidComparer(_centroids, axis));
+        _byAxis ??= [ByCentroid(0), ByCentroid(1), ByCentroid(2)];
+        _order.AsSpan(start, count).Sort(_byAxis[axis]);
         _nodes[index] = new Node { Min = min, Max = max, Count = 0 };
         int left = Build(start, mid - start, depth + 1);
         int right = Build(mid, start + count - mid, depth + 1);
@@ -106,12 +110,9 @@ internal sealed partial class TriangleMesh
         return index;
     }
 
-    private sealed class CentroidComparer(Vector3[] centroids, int axis) : IComparer<int>
+    private Comparison<int> ByCentroid(int axis) => (x, y) =>
     {
-        public int Compare(int x, int y)
-        {
-            int c = centroids[x][axis].CompareTo(centroids[y][axis]);
-            return c != 0 ? c : x.CompareTo(y);
-        }
-    }
+        int c = _centroids[x][axis].CompareTo(_centroids[y][axis]);
+        return c != 0 ? c : x.CompareTo(y);
+    };
 }
