@@ -10,8 +10,10 @@ namespace Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     private TriangleMesh? _mesh;
-    private Matrix4x4 _builtFor;
-    private bool _built;
+    // Arrays handed over by SetSharedMesh: the mesh is borrowed from the physics world's pool when first
+    // placed and given back when the collider goes.
+    private Vector3[]? _sharedVertices;
+    private int[]? _sharedIndices;
 
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => _mesh?.TriangleCount ?? 0;
@@ -19,8 +21,24 @@ public sealed class MeshCollider : Collider
     /// <summary>Sets the triangles from local-space vertices and index triples.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
     {
+        GiveBackShared();
         _mesh = new TriangleMesh(vertices, indices);
-        _built = false;
+        ShapeChanged();
+    }
+
+    /// <summary>
+    /// Sets the triangles from arrays that are never changed afterwards (a location's kept ground or shape).
+    /// A tree built from the same arrays by a collider that is gone is taken again, at no cost when it stands
+    /// at the same pose, instead of copying the triangles and building the tree afresh.
+    /// </summary>
+    public void SetSharedMesh(Vector3[] vertices, int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        GiveBackShared();
+        _mesh = null;
+        _sharedVertices = vertices;
+        _sharedIndices = indices;
         ShapeChanged();
     }
 
@@ -55,16 +73,29 @@ public sealed class MeshCollider : Collider
 
     internal override void ComputeShape(out WorldShape shape)
     {
+        Matrix4x4 m = Transform.LocalToWorldMatrix;
+        if (_mesh == null && _sharedIndices != null) _mesh = World.Physics.MeshPool.Borrow(_sharedVertices!, _sharedIndices, m);
         _mesh ??= new TriangleMesh(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<int>.Empty);
         // Rebuilding the triangle tree is costly, so it happens only when the pose really changed.
-        Matrix4x4 m = Transform.LocalToWorldMatrix;
-        if (!_built || m != _builtFor)
-        {
-            _mesh.SetTransform(m);
-            _builtFor = m;
-            _built = true;
-        }
+        if (!_mesh.IsBuiltFor(m)) _mesh.SetTransform(m);
         shape = WorldShape.FromMesh(_mesh);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        GiveBackShared();
+    }
+
+    private void GiveBackShared()
+    {
+        if (_sharedIndices != null && _mesh != null)
+        {
+            World.Physics.MeshPool.Return(_sharedVertices!, _sharedIndices, _mesh);
+            _mesh = null;
+        }
+        _sharedVertices = null;
+        _sharedIndices = null;
     }
 
     internal override float Volume(in WorldShape shape) => 0f;

@@ -14,6 +14,8 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : IWorldSystem
 {
     private readonly AabbTree _tree = new();
+    /// <summary>Triangle meshes of kept arrays, free for the next mesh collider of the same arrays.</summary>
+    internal readonly Geometry.TriangleMeshPool MeshPool = new();
     private readonly StaticTree _static = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private int _slotCount;

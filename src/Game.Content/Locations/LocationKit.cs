@@ -62,7 +62,7 @@ internal sealed class LocationKit
         Transform? parent = null, Material? material = null)
     {
         var go = Solid3D(name, mesh, position, yaw, surface, parent, material);
-        go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
+        go.AddComponent<MeshCollider>().SetSharedMesh(mesh.Vertices, mesh.Indices);
         // Obstacle meshes are closed convex shapes (berms, hulls), so they fill every column they cover.
         if (nav == NavRole.Obstacle)
             Nav.AddObstacleMesh(mesh.Vertices, mesh.Indices, go.Transform.LocalToWorldMatrix, solid: true);
@@ -112,7 +112,7 @@ internal sealed class LocationKit
     {
         var terrain = Shapes.Terrain(Name, () => LocationTerrain.Build(cells, cellSize, height, color));
         var go = Solid3D("Ground", terrain.Mesh, Vector3.Zero, 0f, surface, null);
-        go.AddComponent<MeshCollider>().SetMesh(terrain.Vertices, terrain.Indices);
+        go.AddComponent<MeshCollider>().SetSharedMesh(terrain.Vertices, terrain.Indices);
         Nav.AddWalkableMesh(terrain.Vertices, terrain.Indices, go.Transform.LocalToWorldMatrix);
         return go;
     }

@@ -49,11 +49,19 @@ internal sealed partial class TriangleMesh
 
     public int TriangleCount => _order.Length;
 
+    private Matrix4x4 _builtFor;
+    private bool _built;
+
+    /// <summary>True when the tree stands at <paramref name="pose"/> already.</summary>
+    public bool IsBuiltFor(in Matrix4x4 pose) => _built && _builtFor == pose;
+
     public Aabb Bounds { get; private set; }
 
     /// <summary>Moves the triangles to a new pose and rebuilds the tree.</summary>
     public void SetTransform(in Matrix4x4 localToWorld)
     {
+        _builtFor = localToWorld;
+        _built = true;
         for (int i = 0; i < _local.Length; i++) _world[i] = Vector3.Transform(_local[i], localToWorld);
         for (int t = 0; t < _order.Length; t++)
         {
