@@ -1,11 +1,14 @@
 namespace Engine.Audio;
 
-/// <summary>A sound as a buffer of float samples (mono or interleaved stereo) at its own sample rate.</summary>
+/// <summary>
+/// A sound as a buffer of 16-bit samples (mono or interleaved stereo) at its own sample rate, as sound banks
+/// keep them: half the memory of floats, lossless for 16-bit files and 96 dB below full scale for made ones.
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
+    private readonly short[] _samples;
 
-    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    private AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
         Name = name;
         _samples = samples;
@@ -29,13 +32,34 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)(FrameCount / (double)SampleRate);
 
-    /// <summary>The samples, interleaved when stereo.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The samples as 16-bit PCM (see <see cref="Pcm16"/>), interleaved when stereo.</summary>
+    public ReadOnlySpan<short> Samples => _samples;
 
-    internal float[] Data => _samples;
+    internal short[] Data => _samples;
 
-    /// <summary>Creates a clip from a copy of the given samples (interleaved when stereo).</summary>
+    /// <summary>The samples as levels in -1..1, in a new array (for tools and tests; the mixer reads the 16-bit ones).</summary>
+    public float[] ToFloats() => Pcm16.ToFloats(_samples);
+
+    /// <summary>
+    /// Creates a clip from levels in -1..1 (interleaved when stereo), stored as 16-bit samples: each is
+    /// rounded to the nearest step, and anything past full scale is clamped to it.
+    /// </summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        Check(name, samples.Length, channels, sampleRate);
+        var pcm = new short[samples.Length];
+        Pcm16.FromFloats(samples, pcm);
+        return new AudioClip(name, pcm, channels, sampleRate);
+    }
+
+    /// <summary>Creates a clip from a copy of the given 16-bit samples (interleaved when stereo).</summary>
+    public static AudioClip Create(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)
+    {
+        Check(name, samples.Length, channels, sampleRate);
+        return new AudioClip(name, samples.ToArray(), channels, sampleRate);
+    }
+
+    private static void Check(string name, int sampleCount, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (channels is not (1 or 2))
@@ -48,15 +72,13 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
         }
 
-        if (samples.Length % channels != 0)
+        if (sampleCount % channels != 0)
         {
-            throw new ArgumentException("A stereo clip needs an even number of samples.", nameof(samples));
+            throw new ArgumentException("A stereo clip needs an even number of samples.", "samples");
         }
-
-        return new AudioClip(name, samples.ToArray(), channels, sampleRate);
     }
 
-    /// <summary>Creates a clip from the bytes of a PCM WAV file.</summary>
+    /// <summary>Creates a clip from the bytes of a WAV file; it keeps the decoded samples without another copy.</summary>
     public static AudioClip FromWav(string name, ReadOnlySpan<byte> wavBytes)
     {
         WavData wav = WavFile.Decode(wavBytes);

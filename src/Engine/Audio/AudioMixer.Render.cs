@@ -143,7 +143,7 @@ public sealed partial class AudioMixer
     private static bool RenderMono(
         ref Voice v, AudioClip clip, Span<float> output, int begin, int end, double step, bool loop, float left, float right)
     {
-        float[] data = clip.Data;
+        short[] data = clip.Data;
         int count = clip.FrameCount;
         double pos = v.Position;
         double limit = count - EndSlack;
@@ -167,9 +167,9 @@ public sealed partial class AudioMixer
 
             int i0 = (int)pos;
 
-            float s0 = data[i0];
-            float s1 = i0 + 1 < count ? data[i0 + 1] : loop ? data[0] : s0;
-            float s = s0 + (s1 - s0) * (float)(pos - i0);
+            int s0 = data[i0];
+            int s1 = i0 + 1 < count ? data[i0 + 1] : loop ? data[0] : s0;
+            float s = (s0 + (s1 - s0) * (float)(pos - i0)) * Pcm16.Step;
             if (lowPass > 0f)
             {
                 low += lowPass * (s - low);
@@ -202,7 +202,7 @@ public sealed partial class AudioMixer
     private static bool RenderStereo(
         ref Voice v, AudioClip clip, Span<float> output, int begin, int end, double step, bool loop, float left, float right)
     {
-        float[] data = clip.Data;
+        short[] data = clip.Data;
         int count = clip.FrameCount;
         double pos = v.Position;
         double limit = count - EndSlack;
@@ -229,9 +229,9 @@ public sealed partial class AudioMixer
 
             int i1 = i0 + 1 < count ? i0 + 1 : loop ? 0 : i0;
             float frac = (float)(pos - i0);
-            float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
-            float sl = l0 + (data[2 * i1] - l0) * frac;
-            float sr = r0 + (data[2 * i1 + 1] - r0) * frac;
+            int l0 = data[2 * i0], r0 = data[2 * i0 + 1];
+            float sl = (l0 + (data[2 * i1] - l0) * frac) * Pcm16.Step;
+            float sr = (r0 + (data[2 * i1 + 1] - r0) * frac) * Pcm16.Step;
             if (lowPass > 0f)
             {
                 lowL += lowPass * (sl - lowL);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Engine.Audio;
 
@@ -12,7 +13,7 @@ public static class WavFile
     /// <summary>Size of the header that <see cref="WriteHeader"/> writes.</summary>
     public const int HeaderSize = 44;
 
-    /// <summary>Decodes a mono or stereo WAV file into float samples in -1..1.</summary>
+    /// <summary>Decodes a mono or stereo WAV file into 16-bit samples: 16-bit files as they are, the others converted once.</summary>
     public static WavData Decode(ReadOnlySpan<byte> file)
     {
         if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -71,7 +72,7 @@ public static class WavFile
         throw new InvalidDataException("The WAV file has no data chunk.");
     }
 
-    private static float[] DecodeSamples(ReadOnlySpan<byte> data, int format, int channels, int bits)
+    private static short[] DecodeSamples(ReadOnlySpan<byte> data, int format, int channels, int bits)
     {
         if (channels is not (1 or 2))
         {
@@ -87,16 +88,25 @@ public static class WavFile
 
         int bytesPerSample = bits / 8;
         int frames = data.Length / (bytesPerSample * channels);
-        var samples = new float[frames * channels];
+        var samples = new short[frames * channels];
+        if (bits == 16)
+        {
+            // The file's own samples, as they are.
+            ReadOnlySpan<short> file = MemoryMarshal.Cast<byte, short>(data[..(samples.Length * 2)]);
+            if (BitConverter.IsLittleEndian) file.CopyTo(samples);
+            else BinaryPrimitives.ReverseEndianness(file, samples);
+            return samples;
+        }
+
         for (int i = 0; i < samples.Length; i++)
         {
             ReadOnlySpan<byte> s = data.Slice(i * bytesPerSample, bytesPerSample);
             samples[i] = bits switch
             {
-                8 => (s[0] - 128) / 128f,
-                16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
-                24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
-                _ => BinaryPrimitives.ReadSingleLittleEndian(s),
+                8 => (short)((s[0] - 128) << 8),
+                // The top 16 of 24 bits, rounded to the nearest step; the loudest positive values clamp.
+                24 => (short)int.Min(short.MaxValue, ((((s[0] | (s[1] << 8) | (s[2] << 16)) << 8) >> 8) + 128) >> 8),
+                _ => Pcm16.FromFloat(BinaryPrimitives.ReadSingleLittleEndian(s)),
             };
         }
 
