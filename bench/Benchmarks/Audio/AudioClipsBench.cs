@@ -8,8 +8,8 @@ namespace Benchmarks.Audio;
 /// <summary>
 /// What the game's sound clips hold: a headless mission played by the built-in player, loaded again a few
 /// times (as retry does), then every clip in the world's resources summed by the bytes of its samples.
-/// Also counts the clips made during the later loads (0 when each is made once per world) and prints the
-/// managed heap after a full collection. Options after "clips": loads (4), frames per mission (300), seed (3).
+/// Also counts the clips made during the later loads (0 when each is made once per world), what the first
+/// mission's build allocates (where the clips are made) and the managed heap after a full collection. Options after "clips": loads (4), frames per mission (300), seed (3).
 /// </summary>
 internal static class AudioClipsBench
 {
@@ -21,9 +21,12 @@ internal static class AudioClipsBench
         int frames = args.Length > 1 ? int.Parse(args[1]) : 300;
         int seed = args.Length > 2 ? int.Parse(args[2]) : 3;
         string dataDir = Path.Combine(Path.GetTempPath(), $"audioclips-{Environment.ProcessId}");
+        long allocatedBefore = GC.GetTotalAllocatedBytes(true);
         var world = MissionWorld.Create(seed, dataDir);
         var host = new HeadlessHost(world, 1f / 60f);
-        for (int i = 0; i < frames; i++) host.Step();
+        host.Step();
+        long firstLoad = GC.GetTotalAllocatedBytes(true) - allocatedBefore;
+        for (int i = 1; i < frames; i++) host.Step();
         var firstMission = Clips(world);
         for (int n = 1; n < loads; n++)
         {
@@ -55,6 +58,7 @@ internal static class AudioClipsBench
             Console.WriteLine($"    {group.Key,-16} {group.Count(),3} clips {s * elementSize / (1024.0 * 1024.0),7:0.00} MB");
         }
 
+        Console.WriteLine($"  allocated by the first mission's build and frame: {firstLoad / (1024.0 * 1024.0):0.0} MB");
         Console.WriteLine($"  managed heap after a full collection: {heap / (1024.0 * 1024.0):0.0} MB");
     }
 

@@ -70,7 +70,8 @@ public static class AmbienceSounds
     private static AudioClip Bed(string name, float wind, float gusts, float water, uint seed)
     {
         int frames = (int)(BedSeconds * Rate);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         uint state = seed * 2654435761u | 1u;
         float a = 0f, b = 0f, w1 = 0f, w2 = 0f, hiss = 0f;
         // Run the filters once through the loop first, so the start joins the end without a jump.
@@ -99,7 +100,8 @@ public static class AmbienceSounds
     {
         const float cry = 0.32f, gap = 0.12f;
         int frames = (int)((cry + gap) * cries * Rate);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         double phase = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -124,7 +126,8 @@ public static class AmbienceSounds
         const float chirp = 0.07f;
         uint state = seed | 1u;
         int frames = (int)(Rate * (chirps * 0.13f + 0.3f));
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         for (int c = 0; c < chirps; c++)
         {
             float start = 0.02f + c * 0.13f + Noise(ref state) * 0.02f;
@@ -151,7 +154,7 @@ public static class AmbienceSounds
         return (state >> 8) / 8388608f - 1f;
     }
 
-    private static void Normalise(float[] samples, float peak)
+    private static void Normalise(Span<float> samples, float peak)
     {
         float max = 0f;
         foreach (float s in samples) max = float.Max(max, float.Abs(s));
