@@ -85,10 +85,11 @@ public sealed class AudioClip
         return new AudioClip(name, wav.Samples, wav.Channels, wav.SampleRate);
     }
 
-    /// <summary>Loads a PCM WAV file; the clip is named after the file without its extension.</summary>
+    /// <summary>Loads a WAV file (read straight into the clip's samples); the clip is named after the file without its extension.</summary>
     public static AudioClip LoadWav(string path)
     {
-        return FromWav(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+        WavData wav = WavFile.Load(path);
+        return new AudioClip(Path.GetFileNameWithoutExtension(path), wav.Samples, wav.Channels, wav.SampleRate);
     }
 
     /// <inheritdoc/>

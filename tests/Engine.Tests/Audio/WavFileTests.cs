@@ -63,17 +63,32 @@ public class WavFileTests
     public void TwentyFourBitSamplesRoundToTheNearestSixteenBitStep()
     {
         int[] values = [0, 0x7FFFFF, -0x800000, 0x000180, -0x000180, 0x1234C0, 0x123440, 0x00007F];
-        var data = new byte[3 * values.Length];
-        for (int i = 0; i < values.Length; i++)
+        short[] expected = [0, 32767, -32768, 2, -1, 0x1235, 0x1234, 0];
+        // Long enough to be read in several pieces; the rest is a ramp a 16-bit step apart.
+        int count = 10000;
+        var data = new byte[3 * count];
+        for (int i = 0; i < count; i++)
         {
-            data[3 * i] = (byte)values[i];
-            data[3 * i + 1] = (byte)(values[i] >> 8);
-            data[3 * i + 2] = (byte)(values[i] >> 16);
+            int v = i < values.Length ? values[i] : (i - count / 2) * 256;
+            data[3 * i] = (byte)v;
+            data[3 * i + 1] = (byte)(v >> 8);
+            data[3 * i + 2] = (byte)(v >> 16);
         }
 
-        short[] decoded = WavFile.Decode(Build(format: 1, bits: 24, data: data, extraChunk: false)).Samples;
-
-        Assert.Equal(new short[] { 0, 32767, -32768, 2, -1, 0x1235, 0x1234, 0 }, decoded);
+        byte[] file = Build(format: 1, bits: 24, data: data, extraChunk: true);
+        string path = Path.Combine(Path.GetTempPath(), $"wav24-{Guid.NewGuid():N}.wav");
+        File.WriteAllBytes(path, file);
+        try
+        {
+            short[] decoded = WavFile.Decode(file).Samples;
+            Assert.Equal(expected, decoded[..values.Length]);
+            for (int i = values.Length; i < count; i++) Assert.Equal(i - count / 2, decoded[i]);
+            Assert.Equal(decoded, AudioClip.LoadWav(path).Samples.ToArray());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
@@ -90,10 +105,11 @@ public class WavFileTests
     [Theory]
     [InlineData("RIFX")]
     [InlineData("short")]
+    [InlineData("empty")]
     public void NotAWavFileIsRejected(string kind)
     {
-        byte[] bytes = kind == "short" ? new byte[5] : Build(1, 16, new byte[4], false);
-        bytes[0] = (byte)'X';
+        byte[] bytes = kind switch { "short" => new byte[5], "empty" => [], _ => Build(1, 16, new byte[4], false) };
+        if (bytes.Length > 0) bytes[0] = (byte)'X';
 
         Assert.Throws<InvalidDataException>(() => WavFile.Decode(bytes));
     }
