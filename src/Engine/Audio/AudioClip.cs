@@ -32,13 +32,10 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)(FrameCount / (double)SampleRate);
 
-    /// <summary>The samples as 16-bit PCM (see <see cref="Pcm16"/>), interleaved when stereo.</summary>
+    /// <summary>The samples as 16-bit PCM, interleaved when stereo (<see cref="Pcm16.ToFloats(ReadOnlySpan{short})"/> gives their levels).</summary>
     public ReadOnlySpan<short> Samples => _samples;
 
     internal short[] Data => _samples;
-
-    /// <summary>The samples as levels in -1..1, in a new array (for tools and tests; the mixer reads the 16-bit ones).</summary>
-    public float[] ToFloats() => Pcm16.ToFloats(_samples);
 
     /// <summary>
     /// Creates a clip from levels in -1..1 (interleaved when stereo), stored as 16-bit samples: each is
