@@ -3,13 +3,18 @@ namespace Engine.Audio;
 /// <summary>
 /// The float buffer sound synthesis renders into before <see cref="AudioClip.Create(string, ReadOnlySpan{float}, int, int)"/>
 /// takes its 16-bit copy. Clips made one after another while a world is built share one buffer instead of each
-/// leaving a float array behind; it is held weakly, so it goes with the next full collection once building is over.
-/// A lease taken while another is out gets a buffer of its own.
+/// leaving a float array behind. It is held firmly until the end of the frame they are made in and weakly after,
+/// so it goes with the next full collection once building is over. A lease taken while another is out gets a
+/// buffer of its own.
 /// </summary>
 public static class SynthBuffer
 {
     [ThreadStatic] private static WeakReference<float[]>? t_shared;
+    [ThreadStatic] private static float[]? t_held;
     [ThreadStatic] private static bool t_leased;
+
+    /// <summary>Lets the collector take the buffer once nothing is being made (the world's audio calls it at the end of every frame).</summary>
+    public static void LetGo() => t_held = null;
 
     /// <summary>A cleared buffer of <paramref name="length"/> floats, given back when the lease is disposed.</summary>
     public static Lease Rent(int length)
@@ -31,6 +36,7 @@ public static class SynthBuffer
             Array.Clear(buffer, 0, length);
         }
 
+        t_held = buffer;
         t_leased = true;
         return new Lease(buffer, length, shared: true);
     }
