@@ -44,6 +44,14 @@ internal static class AudioClipsBench
         }
 
         bytes = samples * elementSize;
+        // A fingerprint of every clip's stored samples, in name order: equal before and after a change that should not alter a sound.
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (AudioClip clip in all.OrderBy(c => c.Name, StringComparer.Ordinal))
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(clip.Name));
+            hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Samples));
+        }
+
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -51,7 +59,7 @@ internal static class AudioClipsBench
         GC.KeepAlive(world);
         Directory.Delete(dataDir, true);
         Console.WriteLine($"audio clips: {all.Count} clips after {loads} missions of {frames} frames (seed {seed}), {madeLater} made after the first mission");
-        Console.WriteLine($"  {samples} samples of {elementSize} bytes: {bytes / (1024.0 * 1024.0):0.00} MB of clip samples");
+        Console.WriteLine($"  {samples} samples of {elementSize} bytes: {bytes / (1024.0 * 1024.0):0.00} MB of clip samples (fingerprint {Convert.ToHexString(hash.GetHashAndReset())[..16]})");
         foreach (var group in all.GroupBy(Folder).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
             long s = group.Sum(c => (long)c.FrameCount * c.Channels);

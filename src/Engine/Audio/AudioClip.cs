@@ -49,11 +49,15 @@ public sealed class AudioClip
         return new AudioClip(name, pcm, channels, sampleRate);
     }
 
-    /// <summary>Creates a clip from a copy of the given 16-bit samples (interleaved when stereo).</summary>
-    public static AudioClip Create(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)
+    /// <summary>
+    /// Creates a clip that keeps the given 16-bit samples (interleaved when stereo) as they are, without a copy:
+    /// for a maker that writes a long sound straight into its samples. The array must not change afterwards.
+    /// </summary>
+    public static AudioClip FromPcm16(string name, short[] samples, int channels, int sampleRate)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         Check(name, samples.Length, channels, sampleRate);
-        return new AudioClip(name, samples.ToArray(), channels, sampleRate);
+        return new AudioClip(name, samples, channels, sampleRate);
     }
 
     private static void Check(string name, int sampleCount, int channels, int sampleRate)
