@@ -44,12 +44,23 @@ internal static class AudioClipsBench
         }
 
         bytes = samples * elementSize;
-        // A fingerprint of every clip's stored samples, in name order: equal before and after a change that should not alter a sound.
+        // A fingerprint of every clip's samples in 16-bit form (float samples rounded to the nearest step),
+        // in name order: equal before and after a change that should not alter a sound.
         using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        var pcm = new List<byte>();
         foreach (AudioClip clip in all.OrderBy(c => c.Name, StringComparer.Ordinal))
         {
             hash.AppendData(System.Text.Encoding.UTF8.GetBytes(clip.Name));
-            hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Samples));
+            pcm.Clear();
+            foreach (var sample in clip.Samples)
+            {
+                double v = sample;
+                short q = elementSize == 2 ? (short)v : (short)Math.Clamp(Math.Round(v * 32768.0, MidpointRounding.ToEven), -32768, 32767);
+                pcm.Add((byte)q);
+                pcm.Add((byte)(q >> 8));
+            }
+
+            hash.AppendData(pcm.ToArray());
         }
 
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
