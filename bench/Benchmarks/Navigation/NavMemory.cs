@@ -1,0 +1,121 @@
+// How to run (from the repository root):
+//   dotnet run -c Release --project bench/Benchmarks -- NavMemory
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Navigation;
+using Game.Content.Locations;
+
+namespace Benchmarks.Navigation;
+
+/// <summary>
+/// <c>NavMemory</c>: what every location's baked navigation mesh and its layout's navigation input hold on
+/// the managed heap, array by array, baked from the same input as the game's bake ahead (the location and
+/// its mines), and the heap the mesh keeps after a full collection once everything else of its bake is gone.
+/// </summary>
+public static class NavMemory
+{
+    public static void Run(string[] args)
+    {
+        long meshes = 0, inputs = 0, retainedAll = 0;
+        var kept = new List<NavMesh>();
+        foreach (var (name, _) in Game.Content.Locations.Locations.All)
+        {
+            long before = HeapAfterCollection();
+            var (mesh, inputBytes, inputReport, bakeAllocated) = Bake(name);
+            long retained = HeapAfterCollection() - before;
+            kept.Add(mesh);
+            long meshBytes = ReachableBytes(mesh, out string meshReport);
+            Console.WriteLine($"{name}: mesh {Kb(meshBytes)} ({mesh.CellCount} cells, {mesh.RegionCount} regions), " +
+                $"heap kept by it after a full collection {Kb(retained)}; bake allocated {Kb(bakeAllocated)}");
+            Console.WriteLine("  mesh: " + meshReport);
+            Console.WriteLine($"  layout's navigation input {Kb(inputBytes)}: {inputReport}");
+            meshes += meshBytes;
+            inputs += inputBytes;
+            retainedAll += retained;
+        }
+        Console.WriteLine($"All {kept.Count} meshes: {Kb(meshes)} reachable, {Kb(retainedAll)} kept on the heap; navigation inputs {Kb(inputs)}");
+        GC.KeepAlive(kept);
+    }
+
+    // The game's bake ahead: a world of its own holding the location and its mines, dropped after the bake.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (NavMesh, long, string, long) Bake(string name)
+    {
+        var world = new World(seed: 0);
+        var layout = Game.Content.Locations.Locations.Build(world, name, world.CreateObject("LocationsInfo").Transform)!;
+        Game.Content.WorldObjects.WorldProps.AddMineObstacles(layout);
+        long inputBytes = ReachableBytes(layout.Navigation, out string inputReport);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var mesh = NavMesh.Bake(layout.Navigation, layout.NavSettings);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+        return (mesh, inputBytes, inputReport, allocated);
+    }
+
+    private static long HeapAfterCollection()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+
+    private static string Kb(long bytes) => $"{bytes / 1024.0:0.0} KB";
+
+    /// <summary>Bytes of every array reachable from an object's fields (the object headers themselves are left out), split by top field.</summary>
+    private static long ReachableBytes(object root, out string report)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var parts = new List<string>();
+        long total = 0;
+        seen.Add(root);
+        foreach (var field in Fields(root.GetType()))
+        {
+            if (field.FieldType.IsValueType) continue;
+            object? value = field.GetValue(root);
+            if (value == null) continue;
+            long bytes = Walk(value, seen);
+            if (bytes == 0) continue;
+            total += bytes;
+            parts.Add($"{field.Name.TrimStart('_').Replace("<", "").Replace(">k__BackingField", "")} {Describe(value)} {Kb(bytes)}");
+        }
+        report = string.Join(", ", parts);
+        return total;
+    }
+
+    private static string Describe(object value) => value switch
+    {
+        Array a => $"{a.GetType().GetElementType()!.Name}[{a.Length}]",
+        System.Collections.ICollection c when value.GetType().GetField("_items", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(value) is Array items =>
+            $"{value.GetType().GetGenericArguments()[0].Name} list {c.Count}/{items.Length}",
+        _ => value.GetType().Name,
+    };
+
+    private static long Walk(object value, HashSet<object> seen)
+    {
+        if (!seen.Add(value) || value is string || value is Type || value is Delegate) return 0;
+        if (value is Array array)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var copy = array.Clone();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            GC.KeepAlive(copy);
+            if (!array.GetType().GetElementType()!.IsValueType)
+                foreach (var item in array)
+                    if (item != null) bytes += Walk(item, seen);
+            return bytes;
+        }
+        long sum = 0;
+        foreach (var field in Fields(value.GetType()))
+            if (!field.FieldType.IsValueType && field.GetValue(value) is { } child)
+                sum += Walk(child, seen);
+        return sum;
+    }
+
+    private static IEnumerable<FieldInfo> Fields(Type type)
+    {
+        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return f;
+    }
+}
