@@ -1,9 +1,13 @@
 // How to run (from the repository root):
-//   dotnet run -c Release --project bench/Benchmarks -- NavMemory
+//   dotnet run -c Release --project bench/Benchmarks -- NavMemory [--mission]
+// --mission: instead, the managed heap after a full collection in a headless mission played for 10 s by the
+// built-in player, the locations baked ahead as the game does.
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Persistence;
 using Engine.Navigation;
+using Game.Content;
 using Game.Content.Locations;
 
 namespace Benchmarks.Navigation;
@@ -17,6 +21,11 @@ public static class NavMemory
 {
     public static void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--mission")
+        {
+            Mission();
+            return;
+        }
         long meshes = 0, inputs = 0, retainedAll = 0;
         var kept = new List<NavMesh>();
         foreach (var (name, _) in Game.Content.Locations.Locations.All)
@@ -36,6 +45,28 @@ public static class NavMemory
         }
         Console.WriteLine($"All {kept.Count} meshes: {Kb(meshes)} reachable, {Kb(retainedAll)} kept on the heap; navigation inputs {Kb(inputs)}");
         GC.KeepAlive(kept);
+    }
+
+    private static void Mission()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), $"navmemory-{Environment.ProcessId}");
+        Directory.CreateDirectory(dataDir);
+        var world = new World(seed: 3);
+        world.Log.ConsoleLevel = LogLevel.Warning;
+        world.Store = KeyValueStore.Open(dataDir, world.Log.Warning);
+        GameScenes.Register(world);
+        Game.Content.WorldObjects.SceneUtilities.Install(world, false);
+        Game.Content.Mission.LocationNavigation.BakeAhead(world);
+        var host = new Engine.Hosting.HeadlessHost(world, 1f / 60f);
+        host.LoadScene("Game");
+        Game.Autoplay.AutoPlayer.AddTo(world);
+        host.StepFrames(600);
+        long heap = HeapAfterCollection();
+        var info = GC.GetGCMemoryInfo();
+        Console.WriteLine($"Headless mission after 10 s: managed heap after a full collection {heap / (1024.0 * 1024.0):0.00} MB " +
+            $"(committed {info.TotalCommittedBytes / (1024.0 * 1024.0):0.0} MB)");
+        GC.KeepAlive(world);
+        Directory.Delete(dataDir, true);
     }
 
     // The game's bake ahead: a world of its own holding the location and its mines, dropped after the bake.
@@ -71,7 +102,7 @@ public static class NavMemory
         seen.Add(root);
         foreach (var field in Fields(root.GetType()))
         {
-            if (field.FieldType.IsValueType) continue;
+            if (field.FieldType.IsPrimitive || field.FieldType.IsEnum) continue;
             object? value = field.GetValue(root);
             if (value == null) continue;
             long bytes = Walk(value, seen);
@@ -88,12 +119,14 @@ public static class NavMemory
         Array a => $"{a.GetType().GetElementType()!.Name}[{a.Length}]",
         System.Collections.ICollection c when value.GetType().GetField("_items", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(value) is Array items =>
             $"{value.GetType().GetGenericArguments()[0].Name} list {c.Count}/{items.Length}",
+        _ when value.GetType().IsValueType && Fields(value.GetType()).Select(f => f.GetValue(value)).OfType<Array>().FirstOrDefault() is { } inner =>
+            $"{value.GetType().Name} of {Describe(inner)}",
         _ => value.GetType().Name,
     };
 
     private static long Walk(object value, HashSet<object> seen)
     {
-        if (!seen.Add(value) || value is string || value is Type || value is Delegate) return 0;
+        if (!value.GetType().IsValueType && !seen.Add(value) || value is string || value is Type || value is Delegate) return 0;
         if (value is Array array)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -107,7 +140,7 @@ public static class NavMemory
         }
         long sum = 0;
         foreach (var field in Fields(value.GetType()))
-            if (!field.FieldType.IsValueType && field.GetValue(value) is { } child)
+            if (!field.FieldType.IsPrimitive && !field.FieldType.IsEnum && field.GetValue(value) is { } child)
                 sum += Walk(child, seen);
         return sum;
     }
