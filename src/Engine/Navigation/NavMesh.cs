@@ -194,6 +194,9 @@ public sealed partial class NavMesh
         int code = (_cellLinks[cell] >> (dir * 2)) & 3;
         if (code == 0)
             return -1;
+        // One floor everywhere: the cells follow the columns, so the cell across an x border is the next or the previous one.
+        if (_firstCell == null && (dir & 1) == 0)
+            return cell + Dx(dir);
         int layer = code < 3 ? code - 1 : _farLinkLayers[Array.BinarySearch(_farLinkKeys, cell * 4L + dir)];
         return FirstCell(x + Dx(dir) + (z + Dz(dir)) * Width) + layer;
     }

@@ -14,7 +14,8 @@ namespace Game.Tests.Content;
 /// The navigation baked ahead, away from the mission, is the mesh each location of the mission would bake
 /// itself, and it answers every query as the meshes the game shipped with before they were stored compactly:
 /// nearest points, straight walks, paths and agents walking them, on a fixed table of points per location,
-/// against the answers recorded in LocationNavigationAnswers.txt.
+/// against the answers recorded in LocationNavigationAnswers.txt. A location picked before any bake has its
+/// mesh bakes it from its own input, which it then gives back.
 /// </summary>
 public class LocationNavigationTests
 {
@@ -33,8 +34,10 @@ public class LocationNavigationTests
         for (int i = 0; i < holder.ChildCount; i++)
         {
             var layout = holder.GetChild(i).GameObject.GetComponent<LocationSetup>()!.layout!;
-            var ahead = world.Resources.Load<NavMesh>("Navigation/" + layout.Name);
+            var ahead = world.Resources.Load<NavMesh>(LocationLayout.NavMeshPath(layout.Name));
             Assert.NotNull(ahead);
+            // The mission built the location with its mesh at hand, so it gathered no navigation input.
+            Assert.Equal((false, 0), (layout.Navigation.TakesGeometry, layout.Navigation.TriangleCount));
             var own = OwnBake(layout.Name);
             Assert.Equal((own.CellCount, own.RegionCount), (ahead.CellCount, ahead.RegionCount));
             string mine = Answers(ahead, layout);
@@ -53,6 +56,34 @@ public class LocationNavigationTests
         Assert.Equal(expected.Length, actual.Length);
         for (int k = 0; k < expected.Length; k++)
             Assert.True(expected[k] == actual[k], $"Line {k + 1} differs:\n expected {expected[k]}\n actual   {actual[k]}");
+    }
+
+    [Fact]
+    public void A_location_baked_when_picked_gives_back_its_input_and_the_next_load_gathers_none()
+    {
+        var world = new World(seed: 3);
+        GameScenes.Register(world);
+        var host = new HeadlessHost(world);
+        host.LoadScene("Game");
+        var picked = world.Navigation.Mesh;
+        Assert.NotNull(picked);
+        var first = Layouts(world);
+        var chosen = first.Single(l => world.Resources.Load<NavMesh>(LocationLayout.NavMeshPath(l.Name)) == picked);
+        Assert.Equal(0, chosen.Navigation.TriangleCount);
+        // The locations not picked gathered their input: one of them may be picked next.
+        Assert.All(first.Where(l => l != chosen), l => Assert.True(l.Navigation.TriangleCount > 0));
+
+        host.LoadScene("Game");
+        Assert.Same(picked, world.Navigation.Mesh);
+        Assert.False(Layouts(world).Single(l => l.Name == chosen.Name).Navigation.TakesGeometry);
+    }
+
+    private static List<LocationLayout> Layouts(World world)
+    {
+        var holder = world.Find("LocationsInfo")!.Transform;
+        var layouts = new List<LocationLayout>();
+        for (int i = 0; i < holder.ChildCount; i++) layouts.Add(holder.GetChild(i).GameObject.GetComponent<LocationSetup>()!.layout!);
+        return layouts;
     }
 
     // What the mission bakes: the location in a world of its own, and its mines.
