@@ -26,25 +26,24 @@ public static class NavMemory
             Mission();
             return;
         }
-        long meshes = 0, inputs = 0, retainedAll = 0;
+        long meshes = 0, inputs = 0;
         var kept = new List<NavMesh>();
         foreach (var (name, _) in Game.Content.Locations.Locations.All)
         {
-            long before = HeapAfterCollection();
             var (mesh, inputBytes, inputReport, bakeAllocated) = Bake(name);
-            long retained = HeapAfterCollection() - before;
             kept.Add(mesh);
             long meshBytes = ReachableBytes(mesh, out string meshReport);
-            Console.WriteLine($"{name}: mesh {Kb(meshBytes)} ({mesh.CellCount} cells, {mesh.RegionCount} regions), " +
-                $"heap kept by it after a full collection {Kb(retained)}; bake allocated {Kb(bakeAllocated)}");
+            Console.WriteLine($"{name}: mesh {Kb(meshBytes)} ({mesh.CellCount} cells, {mesh.RegionCount} regions); bake allocated {Kb(bakeAllocated)}");
             Console.WriteLine("  mesh: " + meshReport);
-            Console.WriteLine($"  layout's navigation input {Kb(inputBytes)}: {inputReport}");
+            Console.WriteLine($"  navigation input baked from {Kb(inputBytes)}: {inputReport}");
             meshes += meshBytes;
             inputs += inputBytes;
-            retainedAll += retained;
         }
-        Console.WriteLine($"All {kept.Count} meshes: {Kb(meshes)} reachable, {Kb(retainedAll)} kept on the heap; navigation inputs {Kb(inputs)}");
-        GC.KeepAlive(kept);
+        long withMeshes = HeapAfterCollection();
+        int count = kept.Count;
+        kept.Clear();
+        long retained = withMeshes - HeapAfterCollection();
+        Console.WriteLine($"All {count} meshes: {Kb(meshes)} in arrays, {Kb(retained)} of heap freed when they go; their inputs {Kb(inputs)}");
     }
 
     private static void Mission()
@@ -61,6 +60,15 @@ public static class NavMemory
         host.LoadScene("Game");
         Game.Autoplay.AutoPlayer.AddTo(world);
         host.StepFrames(600);
+        long meshes = 0, inputs = 0;
+        var holder = world.Find("LocationsInfo")!.Transform;
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var layout = holder.GetChild(i).GameObject.GetComponent<Game.Content.Mission.LocationSetup>()!.layout!;
+            inputs += ReachableBytes(layout.Navigation, out _);
+            if (world.Resources.Load<NavMesh>("Navigation/" + layout.Name) is { } mesh) meshes += ReachableBytes(mesh, out _);
+        }
+        Console.WriteLine($"Headless mission: the locations' meshes {Kb(meshes)}, the layouts' navigation input {Kb(inputs)}");
         long heap = HeapAfterCollection();
         var info = GC.GetGCMemoryInfo();
         Console.WriteLine($"Headless mission after 10 s: managed heap after a full collection {heap / (1024.0 * 1024.0):0.00} MB " +

@@ -59,13 +59,14 @@ public class LocationNavigationTests
     }
 
     [Fact]
-    public void A_location_baked_when_picked_gives_back_its_input_and_the_next_load_gathers_none()
+    public void A_location_baked_when_picked_gives_back_its_input_and_the_next_load_takes_its_mesh_and_query_as_they_are()
     {
         var world = new World(seed: 3);
         GameScenes.Register(world);
         var host = new HeadlessHost(world);
         host.LoadScene("Game");
         var picked = world.Navigation.Mesh;
+        var query = world.Navigation.Query;
         Assert.NotNull(picked);
         var first = Layouts(world);
         var chosen = first.Single(l => world.Resources.Load<NavMesh>(LocationLayout.NavMeshPath(l.Name)) == picked);
@@ -74,7 +75,9 @@ public class LocationNavigationTests
         Assert.All(first.Where(l => l != chosen), l => Assert.True(l.Navigation.TriangleCount > 0));
 
         host.LoadScene("Game");
+        // The same mesh again, neither baked nor copied, and the same query with its scratch.
         Assert.Same(picked, world.Navigation.Mesh);
+        Assert.Same(query, world.Navigation.Query);
         Assert.False(Layouts(world).Single(l => l.Name == chosen.Name).Navigation.TakesGeometry);
     }
 
