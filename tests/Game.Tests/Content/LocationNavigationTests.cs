@@ -55,7 +55,8 @@ public class LocationNavigationTests
         string[] actual = answers.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(expected.Length, actual.Length);
         for (int k = 0; k < expected.Length; k++)
-            Assert.True(expected[k] == actual[k], $"Line {k + 1} differs:\n expected {expected[k]}\n actual   {actual[k]}");
+            Assert.True(expected[k] == actual[k], $"Line {k + 1} differs:\n expected {expected[k]}\n actual   {actual[k]}\n" +
+                "(a location rebuilt on purpose bakes another mesh: record its answers again by running this test with NAV_ANSWERS_WRITE=<file>)");
     }
 
     [Fact]
@@ -102,6 +103,7 @@ public class LocationNavigationTests
     private static string Answers(NavMesh mesh, LocationLayout layout)
     {
         var sb = new StringBuilder();
+        sb.Append($"{layout.Name} mesh: {mesh.CellCount} cells, {mesh.RegionCount} regions\n");
         var random = new Random(17);
         Vector3 lo = layout.NavBoundsMin, hi = layout.NavBoundsMax;
         Vector3 Any() => new(lo.X + random.NextSingle() * (hi.X - lo.X), -2f + random.NextSingle() * 12f,
