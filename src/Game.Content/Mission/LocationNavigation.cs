@@ -55,7 +55,7 @@ public static class LocationNavigation
         if (mesh == null)
         {
             // A location built while its mesh was kept gathered no input: it bakes from a copy of its own.
-            mesh = layout.Navigation.TakesGeometry ? NavMesh.Bake(layout.Navigation, layout.NavSettings) : Bake(layout.Name);
+            mesh = layout.Navigation.TakesGeometry ? NavMesh.Bake(layout.Navigation, layout.NavSettings) : BakeApart(world, layout.Name);
             world.Resources.Register(key, mesh);
         }
         // Baked: the input has done its work for the rest of the run.
@@ -91,6 +91,13 @@ public static class LocationNavigation
             GC.Collect();
         }
         return meshes;
+    }
+
+    // A copy built in a world of its own, which becomes this thread's current world while it lives.
+    private static NavMesh BakeApart(World world, string name)
+    {
+        try { return Bake(name); }
+        finally { world.MakeCurrent(); }
     }
 
     // The same input the mission scene bakes from: the location and its mines.
