@@ -1,7 +1,8 @@
 // How to run (from the repository root):
 //   dotnet run -c Release --project bench/Benchmarks -- NavMemory [--mission]
-// --mission: instead, the managed heap after a full collection in a headless mission played for 10 s by the
-// built-in player, the locations baked ahead as the game does.
+// --mission: instead, in a headless mission played for 10 s by the built-in player (the locations baked ahead
+// as the game does) and loaded again five times, what each reload allocates and then the managed heap after a
+// full collection.
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Core;
@@ -69,9 +70,22 @@ public static class NavMemory
             if (world.Resources.Load<NavMesh>("Navigation/" + layout.Name) is { } mesh) meshes += ReachableBytes(mesh, out _);
         }
         Console.WriteLine($"Headless mission: the locations' meshes {Kb(meshes)}, the layouts' navigation input {Kb(inputs)}");
+        // What a warm reload (retry) allocates, the scene's build and its first frame.
+        var reloads = new long[5];
+        for (int i = 0; i < reloads.Length; i++)
+        {
+            long before = GC.GetTotalAllocatedBytes(true);
+            world.Scenes.Load("Game");
+            host.Step();
+            reloads[i] = GC.GetTotalAllocatedBytes(true) - before;
+            host.StepFrames(120);
+        }
+        Array.Sort(reloads);
+        Console.WriteLine($"Warm reload allocates {reloads[2] / (1024.0 * 1024.0):0.00} MB (median of {reloads.Length}, " +
+            $"{reloads[0] / (1024.0 * 1024.0):0.00}-{reloads[^1] / (1024.0 * 1024.0):0.00})");
         long heap = HeapAfterCollection();
         var info = GC.GetGCMemoryInfo();
-        Console.WriteLine($"Headless mission after 10 s: managed heap after a full collection {heap / (1024.0 * 1024.0):0.00} MB " +
+        Console.WriteLine($"Headless mission after 10 s and 5 reloads: managed heap after a full collection {heap / (1024.0 * 1024.0):0.00} MB " +
             $"(committed {info.TotalCommittedBytes / (1024.0 * 1024.0):0.0} MB)");
         GC.KeepAlive(world);
         Directory.Delete(dataDir, true);
