@@ -1,6 +1,5 @@
 using System.Numerics;
 
-
 namespace Engine.Navigation;
 
 /// <summary>A baked navigation mesh: the walkable cells of a location and the region graph paths are searched on.</summary>
@@ -11,8 +10,9 @@ public sealed partial class NavMesh
     internal readonly float OriginX, OriginZ, CellSize;
     private readonly int _cellCount;
     // Which columns hold walkable cells, one bit each, and per 64 columns how many columns before them do:
-    // a column's cells follow those of the holding columns before it. Null when every holding column has one
-    // cell (one floor everywhere); else per holding column its first cell, and the end.
+    // a column's cells follow those of the holding columns before it. Where every holding column has one cell
+    // (one floor everywhere) that count is the column's cell; else the first cells list, per holding column
+    // its first cell, and the end.
     private readonly ulong[] _holding;
     private readonly int[] _holdingBefore;
     private readonly int[]? _firstCell;
@@ -164,10 +164,7 @@ public sealed partial class NavMesh
     /// <summary>The cells of a column: from <paramref name="first"/> up to, not including, <paramref name="end"/>.</summary>
     internal void ColumnCells(int column, out int first, out int end)
     {
-        int word = column >> 6, bit = column & 63;
-        ulong bits = _holding[word];
-        int before = _holdingBefore[word] + BitOperations.PopCount(bits & ((1UL << bit) - 1));
-        bool holds = ((bits >> bit) & 1) != 0;
+        int before = HoldingBefore(column, out bool holds);
         if (_firstCell == null)
         {
             first = before;
@@ -183,9 +180,17 @@ public sealed partial class NavMesh
     /// <summary>The first cell of a column that holds cells.</summary>
     private int FirstCell(int column)
     {
-        int word = column >> 6;
-        int before = _holdingBefore[word] + BitOperations.PopCount(_holding[word] & ((1UL << (column & 63)) - 1));
+        int before = HoldingBefore(column, out _);
         return _firstCell == null ? before : _firstCell[before];
+    }
+
+    /// <summary>How many columns before this one hold cells, and whether it does.</summary>
+    private int HoldingBefore(int column, out bool holds)
+    {
+        int word = column >> 6, bit = column & 63;
+        ulong bits = _holding[word];
+        holds = ((bits >> bit) & 1) != 0;
+        return _holdingBefore[word] + BitOperations.PopCount(bits & ((1UL << bit) - 1));
     }
 
     /// <summary>The cell reached from a cell at (x, z) in direction dir (-x, +z, +x, -z), or -1 at a border.</summary>
