@@ -97,16 +97,24 @@ public sealed partial class NavMesh
         var planeOf = new Dictionary<(int, int, int), int>();
         var planes = new List<NavPlane>();
         var cellPlane = new int[n];
+        (int, int, int) last = default;
+        int lastPlane = -1;
         for (int i = 0; i < n; i++)
         {
             var plane = new NavPlane(grid.CellY[i], grid.CellGx[i], grid.CellGz[i]);
-            if (!planeOf.TryGetValue(plane.Bits, out int p))
+            var bits = plane.Bits;
+            // Neighbouring cells mostly lie on one plane: the dictionary is asked only where the plane changes.
+            if (lastPlane < 0 || bits != last)
             {
-                p = planes.Count;
-                planeOf.Add(plane.Bits, p);
-                planes.Add(plane);
+                if (!planeOf.TryGetValue(bits, out lastPlane))
+                {
+                    lastPlane = planes.Count;
+                    planeOf.Add(bits, lastPlane);
+                    planes.Add(plane);
+                }
+                last = bits;
             }
-            cellPlane[i] = p;
+            cellPlane[i] = lastPlane;
         }
 
         var cellLinks = new byte[n];
