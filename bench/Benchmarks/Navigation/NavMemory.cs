@@ -16,7 +16,7 @@ namespace Benchmarks.Navigation;
 /// <summary>
 /// <c>NavMemory</c>: what every location's baked navigation mesh and its layout's navigation input hold on
 /// the managed heap, array by array, baked from the same input as the game's bake ahead (the location and
-/// its mines), and the heap the mesh keeps after a full collection once everything else of its bake is gone.
+/// its mines); with <c>--mission</c> what a mission holds and allocates.
 /// </summary>
 public static class NavMemory
 {
@@ -40,11 +40,7 @@ public static class NavMemory
             meshes += meshBytes;
             inputs += inputBytes;
         }
-        long withMeshes = HeapAfterCollection();
-        int count = kept.Count;
-        kept.Clear();
-        long retained = withMeshes - HeapAfterCollection();
-        Console.WriteLine($"All {count} meshes: {Kb(meshes)} in arrays, {Kb(retained)} of heap freed when they go; their inputs {Kb(inputs)}");
+        Console.WriteLine($"All {kept.Count} meshes: {Kb(meshes)} in arrays; their inputs {Kb(inputs)}");
     }
 
     private static void Mission()
