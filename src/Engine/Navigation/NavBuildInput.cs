@@ -35,6 +35,8 @@ public sealed class NavBuildInput
     /// <summary>Removes all geometry so the input can be reused.</summary>
     public void Clear()
     {
+        if (!_takes)
+            return;
         Corners.Clear();
         Shapes.Clear();
     }

@@ -3,7 +3,7 @@ using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 
-/// <summary>The baked mesh keeps its cells compactly: every column, link, region and surface height reads as the bake made it.</summary>
+/// <summary>The baked mesh keeps its cells compactly, every column, link, region and surface height reading as the bake made it, and input holds nothing it no longer needs.</summary>
 public class NavMeshCompactTests
 {
     public static TheoryData<string> Fixtures => ["stacked floors", "rough terrain", "flat yard"];
@@ -40,6 +40,23 @@ public class NavMeshCompactTests
         // The stacked floors reach past the second floor, where links are kept apart from the cells.
         if (fixture == "stacked floors")
             Assert.True(upper > 100, $"{upper} links to the third floor or above");
+    }
+
+    [Fact]
+    public void Input_for_a_mesh_baked_already_keeps_nothing_and_a_baked_input_gives_its_memory_back()
+    {
+        NavBuildInput none = NavBuildInput.None;
+        none.AddWalkableQuad(new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5));
+        NavFixture.Wall(none, new Vector3(-1, 0, -1), new Vector3(1, 2, 1));
+        none.AddWalkableMesh([Vector3.Zero, new Vector3(1, 0, 0), new Vector3(0, 0, 1)], [0, 1, 2]);
+        Assert.Equal((false, 0, 0), (none.TakesGeometry, none.TriangleCount, none.Corners.Capacity));
+        Assert.True(NavFixture.Bake(none).IsEmpty);
+
+        NavBuildInput input = NavFixture.Ground();
+        NavFixture.Wall(input, new Vector3(-5, 0, -0.2f), new Vector3(5, 3, 0.2f));
+        Assert.False(NavFixture.Bake(input).IsEmpty);
+        input.Release();
+        Assert.Equal((0, 0, 0), (input.TriangleCount, input.Corners.Capacity, input.Shapes.Capacity));
     }
 
     [Theory]
