@@ -20,7 +20,8 @@ public sealed partial class NavMesh
     private readonly NavPlane[] _planes;
     private readonly NavIndices _cellPlane;
     // Per cell two bits per direction (-x, +z, +x, -z): no link, the neighbouring column's first or second
-    // cell, or a cell higher up, looked up in the far links (cell * 4 + direction, sorted).
+    // cell, or a cell higher up, looked up in the far links (cell * 4 + direction, sorted). With one floor
+    // everywhere a link can only lead to a column's one cell: a bit per direction, two cells to a byte.
     private readonly byte[] _cellLinks;
     private readonly long[] _farLinkKeys;
     private readonly byte[] _farLinkLayers;
@@ -117,7 +118,7 @@ public sealed partial class NavMesh
             cellPlane[i] = lastPlane;
         }
 
-        var cellLinks = new byte[n];
+        var cellLinks = new byte[oneFloor ? (n + 1) >> 1 : n];
         var farKeys = new List<long>();
         var farLayers = new List<byte>();
         for (int i = 0; i < n; i++)
@@ -126,6 +127,11 @@ public sealed partial class NavMesh
             for (int dir = 0; dir < 4; dir++)
             {
                 int layer = grid.Layer(i, dir);
+                if (oneFloor)
+                {
+                    packed |= layer == NoLink ? 0 : 1 << dir;
+                    continue;
+                }
                 int code = layer == NoLink ? 0 : layer < 2 ? layer + 1 : 3;
                 if (code == 3)
                 {
@@ -134,7 +140,10 @@ public sealed partial class NavMesh
                 }
                 packed |= code << (dir * 2);
             }
-            cellLinks[i] = (byte)packed;
+            if (oneFloor)
+                cellLinks[i >> 1] |= (byte)(packed << ((i & 1) << 2));
+            else
+                cellLinks[i] = (byte)packed;
         }
 
         var runStart = new List<int>();
@@ -204,12 +213,17 @@ public sealed partial class NavMesh
     /// <summary>The cell reached from a cell at (x, z) in direction dir (-x, +z, +x, -z), or -1 at a border.</summary>
     internal int Neighbour(int cell, int x, int z, int dir)
     {
+        if (_firstCell == null)
+        {
+            if (((_cellLinks[cell >> 1] >> (((cell & 1) << 2) + dir)) & 1) == 0)
+                return -1;
+            // One floor everywhere: the cells follow the columns, so the cell across an x border is the next or
+            // the previous one.
+            return (dir & 1) == 0 ? cell + Dx(dir) : FirstCell(x + (z + Dz(dir)) * Width);
+        }
         int code = (_cellLinks[cell] >> (dir * 2)) & 3;
         if (code == 0)
             return -1;
-        // One floor everywhere: the cells follow the columns, so the cell across an x border is the next or the previous one.
-        if (_firstCell == null && (dir & 1) == 0)
-            return cell + Dx(dir);
         int layer = code < 3 ? code - 1 : _farLinkLayers[Array.BinarySearch(_farLinkKeys, cell * 4L + dir)];
         return FirstCell(x + Dx(dir) + (z + Dz(dir)) * Width) + layer;
     }
