@@ -70,6 +70,7 @@ public static class ReloadBench
         var loadMs = new double[loads];
         var rss = new double[loads];
         var maps = new string[loads];
+        var places = new string?[loads];
         using (window)
         {
             for (int n = 0; n < loads; n++)
@@ -78,6 +79,7 @@ public static class ReloadBench
                 long t0 = Stopwatch.GetTimestamp();
                 step();
                 loadMs[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                places[n] = world.FindObjectOfType<Game.Mission.LevelManager>()?.locationInfo?.GameObject.Name;
                 for (int i = 1; i < frames; i++) step();
                 rss[n] = WorkingSetMB();
                 if (n == 0 || n == 9 || n == loads - 1) maps[n] = MemoryMap.Describe();
@@ -88,10 +90,22 @@ public static class ReloadBench
         Array.Sort(warm);
         Console.WriteLine($"ReloadBench ({(headless ? "headless" : $"window {width}x{height}")}): {loads} missions of {frames} frames, seed {seed}");
         Console.WriteLine($"  first load frame {loadMs[0]:F0} ms; warm load frames: median {warm[warm.Length / 2]:F0} ms [{warm[0]:F0}-{warm[^1]:F0}]");
+        // A mission in the place of the one before reuses what that one left (a retry); another place is built afresh.
+        var same = new List<double>();
+        var moved = new List<double>();
+        for (int n = 1; n < loads; n++) (places[n] == places[n - 1] ? same : moved).Add(loadMs[n]);
+        Console.WriteLine($"  warm loads in the same place as the mission before: {Median(same)}; in another place: {Median(moved)}");
         Console.WriteLine($"  working set after mission 1: {rss[0]:F0} MB, 10: {rss[int.Min(9, loads - 1)]:F0} MB, {loads}: {rss[^1]:F0} MB; peak {PeakMB():F0} MB");
         foreach (int n in new SortedSet<int> { 0, int.Min(9, loads - 1), loads - 1 })
             if (maps[n] != null) Console.WriteLine($"  after mission {n + 1}: {maps[n]}");
         return 0;
+    }
+
+    private static string Median(List<double> ms)
+    {
+        if (ms.Count == 0) return "none";
+        ms.Sort();
+        return $"{ms.Count}, median {ms[ms.Count / 2]:F0} ms [{ms[0]:F0}-{ms[^1]:F0}]";
     }
 
     private static double WorkingSetMB()
