@@ -3,7 +3,8 @@
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench
 //   dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench --headless
 // Options: --loads N (missions loaded one after another, 50), --frames N (frames drawn in each, 120),
-//          --size WxH (window size, 1280x720), --seed N (3).
+//          --size WxH (window size, 1280x720), --seed N (3), --render-scale S (the world drawn at S of the
+//          window, 1), --screenshot PATH (the window near the end of the last mission, as a PNG).
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop;
@@ -25,6 +26,8 @@ public static class ReloadBench
     {
         int loads = 50, frames = 120, seed = 3, width = 1280, height = 720;
         bool headless = false;
+        float? renderScale = null;
+        string? screenshot = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +36,8 @@ public static class ReloadBench
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
                 case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i]); break;
                 case "--headless": headless = true; break;
+                case "--render-scale" when i + 1 < args.Length: renderScale = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
                 case "--size" when i + 1 < args.Length:
                     var parts = args[++i].Split('x');
                     width = int.Parse(parts[0]);
@@ -56,7 +61,7 @@ public static class ReloadBench
         }
         else
         {
-            var options = new DesktopOptions { Title = "Reload bench", VSync = false, Resizable = false, FixedFrameTime = 1f / 60f, Width = width, Height = height };
+            var options = new DesktopOptions { Title = "Reload bench", VSync = false, Resizable = false, FixedFrameTime = 1f / 60f, Width = width, Height = height, RenderScale = renderScale };
             if (!DesktopHost.TryCreate(world, options, out var host, out var error))
             {
                 Console.Error.WriteLine(error);
@@ -64,6 +69,11 @@ public static class ReloadBench
             }
             var ui = new UiRenderer(new FontLibrary(log: world.Log));
             host.AddOverlay(ui);
+            if (screenshot != null)
+            {
+                host.ScreenshotPath = screenshot;
+                host.ScreenshotAfterFrames = loads * frames - 10;
+            }
             step = host.RunFrame;
             window = new Both(ui, host);
         }
