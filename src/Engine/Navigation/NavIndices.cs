@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Navigation;
 
 /// <summary>A cell's surface plane: its height at the cell centre and its slope along x and z.</summary>
@@ -43,6 +45,30 @@ internal readonly struct NavIndices
             return new NavIndices(null, shorts, null);
         }
         return new NavIndices(null, null, values);
+    }
+
+    /// <summary>Bytes per value: 1, 2 or 4, or 0 when every value is 0 and nothing is stored.</summary>
+    public int ValueBytes => _bytes != null ? 1 : _shorts != null ? 2 : _ints != null ? 4 : 0;
+
+    /// <summary>The stored values as they lie in memory (empty when none are stored).</summary>
+    public ReadOnlySpan<byte> Raw =>
+        _bytes != null ? _bytes : _shorts != null ? MemoryMarshal.AsBytes(_shorts.AsSpan()) : _ints != null ? MemoryMarshal.AsBytes(_ints.AsSpan()) : default;
+
+    /// <summary>Number of stored values.</summary>
+    public int Length => _bytes?.Length ?? _shorts?.Length ?? _ints?.Length ?? 0;
+
+    /// <summary>Values stored as they are read back from a file: in one, two or four bytes, or none.</summary>
+    public static NavIndices Of(byte[]? bytes, ushort[]? shorts, int[]? ints) => new(bytes, shorts, ints);
+
+    /// <summary>Whether every value (0 when none are stored) is at least 0 and below <paramref name="limit"/>.</summary>
+    public bool AllBelow(int limit)
+    {
+        if (limit <= 0)
+            return false;
+        for (int i = 0, n = Length; i < n; i++)
+            if ((uint)this[i] >= (uint)limit)
+                return false;
+        return true;
     }
 
     public int this[int index] =>

@@ -13,11 +13,12 @@ namespace Engine.Navigation;
 /// of a million cells, and the rectangles are convex, which string pulling needs. The cells stay
 /// in the mesh for exact nearest-point queries, heights and movement along the surface.
 /// A 300 x 300 m location with forty buildings bakes in about 0.2 s at 0.3 m cells, so scenes
-/// bake when they load and nothing is cached on disk.
+/// may bake when they load; a game with fixed locations bakes them once and ships the meshes as files
+/// (<see cref="NavMesh.Write"/>, <see cref="NavMesh.Read"/>).
 /// </remarks>
 internal static partial class NavMeshBuilder
 {
-    private const int MaxColumns = 40_000_000;
+    internal const int MaxColumns = 40_000_000;
 
     public static NavMesh Build(NavBuildInput input, NavBakeSettings settings) =>
         BuildCells(input, settings) is var (grid, regions, links)

@@ -74,7 +74,7 @@ public class NavMeshCompactTests
             Assert.Equal(values[i], indices[i]);
     }
 
-    private static NavBuildInput Build(string fixture)
+    internal static NavBuildInput Build(string fixture)
     {
         switch (fixture)
         {

@@ -11,10 +11,11 @@ using Game.Content.Mission;
 namespace Game.Tests.Content;
 
 /// <summary>
-/// The navigation baked ahead, away from the mission, is the mesh each location of the mission would bake
+/// The navigation read or baked ahead, away from the mission, is the mesh each location of the mission would bake
 /// itself, and it answers every query as the meshes the game shipped with before they were stored compactly:
 /// nearest points, straight walks, paths and agents walking them, on a fixed table of points per location,
-/// against the answers recorded in LocationNavigationAnswers.txt. A location picked before any bake has its
+/// against the answers recorded in LocationNavigationAnswers.txt. The meshes the game ships are those bakes, and
+/// a missing or damaged one is said in the log and baked instead. A location picked before any bake has its
 /// mesh bakes it from its own input, which it then gives back.
 /// </summary>
 public class LocationNavigationTests
@@ -28,6 +29,8 @@ public class LocationNavigationTests
         GameScenes.Register(world);
         LocationNavigation.BakeAhead(world);
         new HeadlessHost(world).LoadScene("Game");
+        // Every location's shipped mesh was read.
+        Assert.DoesNotContain(world.Log.Entries(), e => e.Level == LogLevel.Warning && e.Message.Contains("navigation", StringComparison.Ordinal));
 
         var holder = world.Find("LocationsInfo")!.Transform;
         var answers = new StringBuilder();
@@ -57,6 +60,73 @@ public class LocationNavigationTests
         for (int k = 0; k < expected.Length; k++)
             Assert.True(expected[k] == actual[k], $"Line {k + 1} differs:\n expected {expected[k]}\n actual   {actual[k]}\n" +
                 "(a location rebuilt on purpose bakes another mesh: record its answers again by running this test with NAV_ANSWERS_WRITE=<file>)");
+    }
+
+    private const string WriteAgain =
+        "dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll navbake --write src/Game.Content/Resources/Navigation";
+
+    [Fact]
+    public void Each_shipped_mesh_is_the_mesh_its_location_bakes_now()
+    {
+        var stale = new List<string>();
+        foreach (var (name, _) in Locations.All)
+        {
+            string file = Path.Combine(AppContext.BaseDirectory, "Resources", "Navigation", name + LocationNavigation.FileExtension);
+            Assert.True(File.Exists(file), $"{file} is missing: write the shipped meshes with {WriteAgain}");
+            NavMesh shipped;
+            using (var stream = File.OpenRead(file)) shipped = NavMesh.Read(stream);
+            // Compared as written: every array of the mesh, its grid and its settings.
+            if (!Bytes(shipped).AsSpan().SequenceEqual(Bytes(OwnBake(name)))) stale.Add(name);
+        }
+        Assert.True(stale.Count == 0, $"The shipped navigation of {string.Join(", ", stale)} is not what the location bakes now " +
+            $"(a location changed): write the shipped meshes again with {WriteAgain}");
+    }
+
+    [Fact]
+    public void A_missing_or_damaged_shipped_mesh_is_said_once_and_its_location_bakes_at_start()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"navfiles-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(folder, "Navigation"));
+        try
+        {
+            string Shipped(string name) => Path.Combine(AppContext.BaseDirectory, "Resources", "Navigation", name + LocationNavigation.FileExtension);
+            string Damaged(string name) => Path.Combine(folder, "Navigation", name + LocationNavigation.FileExtension);
+            byte[] harbour = File.ReadAllBytes(Shipped("Harbour"));
+            File.WriteAllBytes(Damaged("Harbour"), harbour[..(harbour.Length / 2)]);
+            byte[] village = File.ReadAllBytes(Shipped("Village"));
+            village[0] = (byte)'X';
+            File.WriteAllBytes(Damaged("Village"), village);
+
+            var world = new World(seed: 3);
+            // Found before the shipped files, as a modder's folder would be.
+            world.Resources.AddRoot(folder);
+            GameScenes.Register(world);
+            LocationNavigation.BakeAhead(world);
+            new HeadlessHost(world).LoadScene("Game");
+
+            var warnings = world.Log.Entries().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+            Assert.Equal(2, warnings.Count(w => w.Contains("navigation", StringComparison.Ordinal)));
+            Assert.Single(warnings, w => w.StartsWith($"The shipped navigation of Harbour ({Damaged("Harbour")}) cannot be read: ", StringComparison.Ordinal)
+                && w.Contains("ends early", StringComparison.Ordinal) && w.EndsWith("It is baked at start instead.", StringComparison.Ordinal));
+            Assert.Single(warnings, w => w.StartsWith("The shipped navigation of Village", StringComparison.Ordinal) && w.Contains("\"NAVM\"", StringComparison.Ordinal));
+            // The damaged ones baked, the sound one read: each the mesh its location bakes.
+            foreach (var (name, _) in Locations.All)
+                Assert.Equal(Bytes(OwnBake(name)), Bytes(world.Resources.Load<NavMesh>(LocationLayout.NavMeshPath(name))!));
+
+            Assert.False(LocationNavigation.TryRead("Desert", null, out _, out string? missing));
+            Assert.Equal("The navigation of Desert is not shipped (Resources/Navigation/Desert.nav is missing); it is baked at start instead.", missing);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static byte[] Bytes(NavMesh mesh)
+    {
+        var stream = new MemoryStream();
+        mesh.Write(stream);
+        return stream.ToArray();
     }
 
     [Fact]
