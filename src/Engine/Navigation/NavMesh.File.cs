@@ -8,9 +8,10 @@ namespace Engine.Navigation;
 /// <summary>
 /// A baked mesh as a file, so a game can bake its locations once, ship the meshes and read them at start.
 /// The file is a header (the magic "NAVM", the format version, the length of the mesh data and its checksum,
-/// little-endian) and then the mesh data compressed with Brotli: the settings, the grid, and every array of
+/// little-endian) and then the mesh data compressed with Deflate: the settings, the grid, and every array of
 /// the compact mesh, each after its length. Reading trusts nothing: a file that is cut short, of another
 /// format, or whose numbers would send a query out of its arrays is refused with an InvalidDataException.
+/// (Deflate, not Brotli: Brotli's decoder holds a few MB of native memory that stays with the reading thread.)
 /// </summary>
 public sealed partial class NavMesh
 {
@@ -23,8 +24,8 @@ public sealed partial class NavMesh
     // Header: magic, version, data length, checksum.
     internal const int FileHeaderBytes = 4 + 4 + 4 + 8;
 
-    // The mesh data of a 300 m location is a few MB; a file claiming more than this is damaged.
-    internal const int MaxFileDataBytes = 64 * 1024 * 1024;
+    // The mesh data of a 300 m location is about 2 MB; a file claiming more than this is damaged.
+    internal const int MaxFileDataBytes = 32 * 1024 * 1024;
 
     /// <summary>Writes the mesh as a file; the same mesh always gives the same bytes.</summary>
     public void Write(Stream stream)
@@ -54,9 +55,9 @@ public sealed partial class NavMesh
         string? fault;
         try
         {
-            using var brotli = new BrotliStream(stream, CompressionMode.Decompress, leaveOpen: true);
-            fault = !TryReadExactly(brotli, data) ? "its mesh data ends early"
-                : brotli.ReadByte() >= 0 ? "it holds more mesh data than its header says" : null;
+            using var inflate = new DeflateStream(stream, CompressionMode.Decompress, leaveOpen: true);
+            fault = !TryReadExactly(inflate, data) ? "its mesh data ends early"
+                : inflate.ReadByte() >= 0 ? "it holds more mesh data than its header says" : null;
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
         {
@@ -93,8 +94,8 @@ public sealed partial class NavMesh
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], data.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(header[12..], Checksum(data));
         stream.Write(header);
-        using var brotli = new BrotliStream(stream, CompressionLevel.Optimal, leaveOpen: true);
-        brotli.Write(data);
+        using var deflate = new DeflateStream(stream, CompressionLevel.SmallestSize, leaveOpen: true);
+        deflate.Write(data);
     }
 
     // FNV-1a over the data eight bytes at a time: a damaged file is found before its numbers are trusted.

@@ -5,6 +5,8 @@ using Engine.Navigation;
 namespace Engine.Tests.Navigation;
 
 /// <summary>A mesh written as a file reads back as the same mesh, and a damaged file is refused before any of its numbers are used.</summary>
+// A refusal is measured for what it allocates.
+[Collection(AllocationMeasurements.Name)]
 public class NavMeshFileTests
 {
     public static TheoryData<string> Fixtures => ["stacked floors", "rough terrain", "flat yard", "nothing walkable"];
