@@ -3,7 +3,8 @@
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench
 //   dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench --headless
 // Options: --loads N (missions loaded one after another, 50), --frames N (frames drawn in each, 120),
-//          --size WxH (window size, 1280x720), --seed N (3).
+//          --size WxH (window size, 1280x720), --seed N (3),
+//          --alloc (headless: what each warm load allocates, by phase and by type; --top N types, 25).
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop;
@@ -24,7 +25,8 @@ public static class ReloadBench
     public static int Run(string[] args)
     {
         int loads = 50, frames = 120, seed = 3, width = 1280, height = 720;
-        bool headless = false;
+        bool headless = false, alloc = false;
+        int top = 25;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +35,8 @@ public static class ReloadBench
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
                 case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i]); break;
                 case "--headless": headless = true; break;
+                case "--alloc": alloc = true; break;
+                case "--top" when i + 1 < args.Length: top = int.Parse(args[++i]); break;
                 case "--size" when i + 1 < args.Length:
                     var parts = args[++i].Split('x');
                     width = int.Parse(parts[0]);
@@ -43,6 +47,7 @@ public static class ReloadBench
                     return 2;
             }
         }
+        if (alloc) return ReloadAlloc.Run(loads, frames, seed, top);
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
         var world = MissionWorld.Create(seed, dataDir);
         // As in the game: the garbage is collected while a scene changes.
