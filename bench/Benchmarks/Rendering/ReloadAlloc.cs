@@ -11,10 +11,10 @@ namespace Benchmarks.Rendering;
 /// </summary>
 internal static class ReloadAlloc
 {
-    public static int Run(int loads, int frames, int seed, int top)
+    public static int Run(int loads, int frames, int seed, int top, int? enemies)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadalloc-{Environment.ProcessId}");
-        var world = MissionWorld.Create(seed, dataDir);
+        var world = MissionWorld.Create(seed, dataDir, enemies);
         SniperGame.LoadTimeCollector.Install(world);
         var host = new HeadlessHost(world, 1f / 60f);
         long unloaded = 0, built = 0, heapAtUnload = 0;
@@ -30,6 +30,12 @@ internal static class ReloadAlloc
         var rest = new double[loads];
         var play = new double[loads];
         var kept = new double[loads];
+        var rssBefore = new double[loads];
+        var rssUnloaded = new double[loads];
+        var rssPeak = new double[loads];
+        var rssAfter = new double[loads];
+        double rssAtUnload = 0;
+        world.Scenes.Unloaded += _ => rssAtUnload = Rss("VmRSS:");
         var loadMs = new double[loads];
         using var samples = new AllocationSamples();
         long playStart = 0;
@@ -43,10 +49,15 @@ internal static class ReloadAlloc
             }
             // Only warm loads are sampled: the first builds the caches that the later ones reuse.
             if (n == 1) samples.Start();
+            rssBefore[n] = Rss("VmRSS:");
+            ResetPeak();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             loadMs[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long after = GC.GetTotalAllocatedBytes(true);
+            rssPeak[n] = Rss("VmHWM:");
+            rssAfter[n] = Rss("VmRSS:");
+            rssUnloaded[n] = rssAtUnload;
             unload[n] = unloaded - before;
             build[n] = built - unloaded;
             rest[n] = after - built;
@@ -59,11 +70,14 @@ internal static class ReloadAlloc
         samples.Stop();
         Directory.Delete(dataDir, true);
 
-        Console.WriteLine($"ReloadBench --alloc (headless): {loads} missions of {frames} frames, seed {seed}");
+        Console.WriteLine($"ReloadBench --alloc (headless): {loads} missions of {frames} frames, seed {seed}{(enemies is int crowd ? $", {crowd} enemies" : "")}");
         Console.WriteLine($"  first load: unload {MB(unload[0])}, build {MB(build[0])}, rest of frame {MB(rest[0])} MB");
         Console.WriteLine($"  warm loads, median MB [min-max]: unload {Median(unload)}, build {Median(build)}, rest of frame {Median(rest)}, " +
                           $"whole load {Median(Sum(unload, build, rest))}; play after it {Median(play)}");
         Console.WriteLine($"  of a warm load, kept as the new scene: {Median(kept)}; scratch collected after it: {Median(Sum(unload, build, rest).Select((v, i) => v - kept[i]).ToArray())}");
+        if (rssPeak[1] > 0)
+            Console.WriteLine($"  working set over a warm load, median MB [min-max]: before {Median(rssBefore)}, after the unload's collection {Median(rssUnloaded)}, " +
+                              $"peak {Median(rssPeak)}, after the frame {Median(rssAfter)}; peak above before {Median(rssPeak.Select((v, i) => v - rssBefore[i]).ToArray())}");
         var ms = loadMs[1..];
         Array.Sort(ms);
         Console.WriteLine($"  warm load frames: median {ms[ms.Length / 2]:F0} ms [{ms[0]:F0}-{ms[^1]:F0}]");
@@ -71,6 +85,28 @@ internal static class ReloadAlloc
         Console.WriteLine($"  sampled by type over {loads - 1} warm missions (load and play), MB per mission, top {top}:");
         foreach (var (type, bytes) in samples.ByType.OrderByDescending(p => p.Value).Take(top))
             Console.WriteLine($"    {bytes / (loads - 1) / 1e6,7:F3}  {100 * bytes / total,5:F1} %  {type}");
+        return 0;
+    }
+
+    // The kernel's peak working set of the process (VmHWM) starts again from the present one when "5" is written
+    // to clear_refs, so the peak of each load can be read on its own.
+    private static void ResetPeak()
+    {
+        try { File.WriteAllText("/proc/self/clear_refs", "5"); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>A figure of /proc/self/status in bytes (0 where there is none).</summary>
+    private static double Rss(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return double.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim()) * 1024;
+        }
+        catch (IOException) { }
         return 0;
     }
 

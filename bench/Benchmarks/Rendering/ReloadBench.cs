@@ -4,7 +4,8 @@
 //   dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench --headless
 // Options: --loads N (missions loaded one after another, 50), --frames N (frames drawn in each, 120),
 //          --size WxH (window size, 1280x720), --seed N (3),
-//          --alloc (headless: what each warm load allocates, by phase and by type; --top N types, 25).
+//          --alloc (headless: what each warm load allocates, by phase and by type; --top N types, 25;
+//          --enemies N: a crowd of N enemies in each mission, as in the soak).
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop;
@@ -27,6 +28,7 @@ public static class ReloadBench
         int loads = 50, frames = 120, seed = 3, width = 1280, height = 720;
         bool headless = false, alloc = false;
         int top = 25;
+        int? enemies = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,6 +39,7 @@ public static class ReloadBench
                 case "--headless": headless = true; break;
                 case "--alloc": alloc = true; break;
                 case "--top" when i + 1 < args.Length: top = int.Parse(args[++i]); break;
+                case "--enemies" when i + 1 < args.Length: enemies = int.Parse(args[++i]); break;
                 case "--size" when i + 1 < args.Length:
                     var parts = args[++i].Split('x');
                     width = int.Parse(parts[0]);
@@ -47,7 +50,7 @@ public static class ReloadBench
                     return 2;
             }
         }
-        if (alloc) return ReloadAlloc.Run(loads, frames, seed, top);
+        if (alloc) return ReloadAlloc.Run(loads, frames, seed, top, enemies);
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
         var world = MissionWorld.Create(seed, dataDir);
         // As in the game: the garbage is collected while a scene changes.

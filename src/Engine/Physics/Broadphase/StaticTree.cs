@@ -31,6 +31,15 @@ internal sealed partial class StaticTree
     private Aabb[] _boxes = [];
     private uint[] _layers = [];
     private int[] _order = [];
+    private int[] _perm = [];
+    private Vector3[] _centers = [];
+    private float[] _keys = new float[8];
+
+    // The leaf layout the tree had before the last rebuild, cleared, written over by the next one: a
+    // mission loaded again rebuilds the tree into these instead of into new arrays.
+    private int[] _spareSlot = [];
+    private WorldShape[] _spareShape = [];
+    private bool[] _spareTrigger = [];
 
     private const int Empty = int.MinValue;
 
@@ -97,8 +106,13 @@ internal sealed partial class StaticTree
             return;
         }
         // perm holds input indices and is partitioned in place while the nodes are built.
-        var perm = new int[n];
-        var centers = new Vector3[n];
+        if (_perm.Length < n)
+        {
+            _perm = new int[_slot.Length];
+            _centers = new Vector3[_slot.Length];
+        }
+        var perm = _perm;
+        var centers = _centers;
         for (int i = 0; i < n; i++)
         {
             perm[i] = i;
@@ -106,9 +120,15 @@ internal sealed partial class StaticTree
         }
         _root = BuildNode(perm, centers, 0, n, out _, out _rootLayers);
         // Lay the leaf data out in tree order.
-        var slot = new int[_slot.Length];
-        var shape = new WorldShape[_shape.Length];
-        var trigger = new bool[_trigger.Length];
+        if (_spareSlot.Length != _slot.Length)
+        {
+            _spareSlot = new int[_slot.Length];
+            _spareShape = new WorldShape[_shape.Length];
+            _spareTrigger = new bool[_trigger.Length];
+        }
+        var slot = _spareSlot;
+        var shape = _spareShape;
+        var trigger = _spareTrigger;
         for (int i = 0; i < n; i++)
         {
             int src = perm[i];
@@ -118,9 +138,16 @@ internal sealed partial class StaticTree
             _alive[i] = true;
             leafOfInput[src] = i;
         }
+        _spareSlot = _slot;
+        _spareShape = _shape;
+        _spareTrigger = _trigger;
         _slot = slot;
         _shape = shape;
         _trigger = trigger;
+        // The old layout's shapes hold the triangle trees of colliders that may be gone with their level.
+        Array.Clear(_spareShape);
+        Array.Clear(_spareSlot);
+        Array.Clear(_spareTrigger);
         if (_stack.Length < 2 * n) _stack = new int[2 * n];
     }
 
@@ -199,11 +226,12 @@ internal sealed partial class StaticTree
         return left == start || left == start + count ? SplitHalf(perm, centers, start, count, axis) : left;
     }
 
-    private static int SplitHalf(int[] perm, Vector3[] centers, int start, int count, int axis)
+    private int SplitHalf(int[] perm, Vector3[] centers, int start, int count, int axis)
     {
-        var keys = new float[count];
+        if (_keys.Length < count) _keys = new float[int.Max(count, 2 * _keys.Length)];
+        var keys = _keys.AsSpan(0, count);
         for (int i = 0; i < count; i++) keys[i] = centers[perm[start + i]][axis];
-        keys.AsSpan().Sort(perm.AsSpan(start, count));
+        keys.Sort(perm.AsSpan(start, count));
         return start + count / 2;
     }
 }
