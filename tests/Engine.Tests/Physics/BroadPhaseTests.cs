@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 using Engine.Physics.Geometry;
 
@@ -85,5 +86,42 @@ public class BroadPhaseTests
         var meshes = new List<MeshCollider>();
         s.World.FindObjectsOfType(meshes);
         foreach (MeshCollider g in meshes) yield return g;
+    }
+    [Fact]
+    public void A_level_torn_down_leaves_no_triangles_in_the_rebuilt_tree()
+    {
+        // The tree is rebuilt into the arrays of its layout before last: those must not keep the shapes of a
+        // level that is gone (its triangle trees would stay in memory beside the next level's).
+        var s = new PhysicsScene();
+        var level = new List<Collider>();
+        var ground = GroundWatched(s, level);
+        AddBoxes(s, level, 100, 0f);
+        s.Step(40);
+        AddBoxes(s, level, 100, 20f);
+        s.Step(40);
+        Assert.True(s.Physics.StaticTree.LiveCount > 200, $"level tree holds {s.Physics.StaticTree.LiveCount}");
+        foreach (var c in level) s.World.Destroy(c.GameObject);
+        s.Step(2);
+        level.Clear();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(ground.IsAlive);
+    }
+
+    // Made apart so that no local of the test keeps the ground's triangles alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference GroundWatched(PhysicsScene s, List<Collider> level)
+    {
+        var ground = s.Ground();
+        level.Add(ground);
+        s.Step(1);
+        return new WeakReference(ground.Mesh);
+    }
+
+    private static void AddBoxes(PhysicsScene s, List<Collider> level, int count, float z)
+    {
+        for (int i = 0; i < count; i++) level.Add(s.Box(new Vector3(i % 10 * 3f - 15f, 1f, z + i / 10 * 3f), Vector3.One));
     }
 }
