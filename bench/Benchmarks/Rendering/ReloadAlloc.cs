@@ -13,6 +13,11 @@ internal static class ReloadAlloc
 {
     public static int Run(int loads, int frames, int seed, int top, int? enemies)
     {
+        if (loads < 2)
+        {
+            Console.Error.WriteLine("--alloc needs at least 2 loads: the first is cold.");
+            return 2;
+        }
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadalloc-{Environment.ProcessId}");
         var world = MissionWorld.Create(seed, dataDir, enemies);
         SniperGame.LoadTimeCollector.Install(world);
@@ -82,7 +87,7 @@ internal static class ReloadAlloc
         Array.Sort(ms);
         Console.WriteLine($"  warm load frames: median {ms[ms.Length / 2]:F0} ms [{ms[0]:F0}-{ms[^1]:F0}]");
         double total = samples.ByType.Values.Sum();
-        Console.WriteLine($"  sampled by type over {loads - 1} warm missions (load and play), MB per mission, top {top}:");
+        if (top > 0) Console.WriteLine($"  sampled by type over {loads - 1} warm missions (load and play, first visits of a location included), MB per mission, top {top}:");
         foreach (var (type, bytes) in samples.ByType.OrderByDescending(p => p.Value).Take(top))
             Console.WriteLine($"    {bytes / (loads - 1) / 1e6,7:F3}  {100 * bytes / total,5:F1} %  {type}");
         return 0;
