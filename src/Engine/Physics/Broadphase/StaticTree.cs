@@ -35,12 +35,6 @@ internal sealed partial class StaticTree
     private Vector3[] _centers = [];
     private float[] _keys = new float[8];
 
-    // The leaf layout the tree had before the last rebuild, cleared, written over by the next one: a
-    // mission loaded again rebuilds the tree into these instead of into new arrays.
-    private int[] _spareSlot = [];
-    private WorldShape[] _spareShape = [];
-    private bool[] _spareTrigger = [];
-
     private const int Empty = int.MinValue;
 
     private struct Node
@@ -119,35 +113,35 @@ internal sealed partial class StaticTree
             centers[i] = _boxes[i].Center;
         }
         _root = BuildNode(perm, centers, 0, n, out _, out _rootLayers);
-        // Lay the leaf data out in tree order.
-        if (_spareSlot.Length != _slot.Length)
+        // Lay the leaf data out in tree order, in place: each cycle of the permutation is followed once, with
+        // _alive marking the leaves already placed (every one of them is alive once the tree is built).
+        Array.Clear(_alive, 0, n);
+        for (int start = 0; start < n; start++)
         {
-            _spareSlot = new int[_slot.Length];
-            _spareShape = new WorldShape[_shape.Length];
-            _spareTrigger = new bool[_trigger.Length];
+            if (_alive[start]) continue;
+            WorldShape firstShape = _shape[start];
+            bool firstTrigger = _trigger[start];
+            int i = start;
+            while (true)
+            {
+                _alive[i] = true;
+                int src = perm[i];
+                _slot[i] = _order[src];
+                leafOfInput[src] = i;
+                if (src == start)
+                {
+                    _shape[i] = firstShape;
+                    _trigger[i] = firstTrigger;
+                    break;
+                }
+                _shape[i] = _shape[src];
+                _trigger[i] = _trigger[src];
+                i = src;
+            }
         }
-        var slot = _spareSlot;
-        var shape = _spareShape;
-        var trigger = _spareTrigger;
-        for (int i = 0; i < n; i++)
-        {
-            int src = perm[i];
-            slot[i] = _order[src];
-            shape[i] = _shape[src];
-            trigger[i] = _trigger[src];
-            _alive[i] = true;
-            leafOfInput[src] = i;
-        }
-        _spareSlot = _slot;
-        _spareShape = _shape;
-        _spareTrigger = _trigger;
-        _slot = slot;
-        _shape = shape;
-        _trigger = trigger;
-        // The old layout's shapes hold the triangle trees of colliders that may be gone with their level.
-        Array.Clear(_spareShape);
-        Array.Clear(_spareSlot);
-        Array.Clear(_spareTrigger);
+        // Past the live leaves, the shapes of earlier layouts would keep the triangle trees of colliders
+        // that may be gone with their level.
+        Array.Clear(_shape, n, _shape.Length - n);
         if (_stack.Length < 2 * n) _stack = new int[2 * n];
     }
 
