@@ -10,21 +10,17 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : RenderComponent
 {
-    // Made when the capacity is set, or else at the latest when the emitter is created or prepared, so
-    // an emitter given its capacity while the scene builds makes one array, not a default one first.
-    private Particle[] _particles = [];
-    private int _capacity = 64;
+    private Particle[] _particles = new Particle[64];
     private int _count;
     private float _untilNextBurst;
 
     /// <summary>Most particles alive at once; changing it drops the live ones.</summary>
     public int Capacity
     {
-        get => _capacity;
+        get => _particles.Length;
         set
         {
-            _capacity = int.Max(1, value);
-            _particles = new Particle[_capacity];
+            _particles = new Particle[int.Max(1, value)];
             _count = 0;
         }
     }
@@ -70,23 +66,6 @@ public sealed class ParticleEmitter : RenderComponent
 
     public float SizeAt(in Particle p) => StartSize + (EndSize - StartSize) * p.LifeFraction;
 
-    protected internal override void Awake()
-    {
-        base.Awake();
-        MakeParticles();
-    }
-
-    protected internal override void OnPrepared()
-    {
-        base.OnPrepared();
-        MakeParticles();
-    }
-
-    private void MakeParticles()
-    {
-        if (_particles.Length != _capacity) _particles = new Particle[_capacity];
-    }
-
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -97,7 +76,6 @@ public sealed class ParticleEmitter : RenderComponent
     /// <summary>Throws up to <paramref name="count"/> new particles from the object's position; returns how many fit.</summary>
     public int Emit(int count)
     {
-        MakeParticles();
         var random = World.Random;
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
