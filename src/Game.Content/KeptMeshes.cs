@@ -5,7 +5,7 @@ namespace Game.Content;
 
 /// <summary>
 /// Meshes a world makes once and keeps under a resource path: content that is the same at every mission and
-/// never changes once made (a muzzle flash, a jet, a shell), so a scene built again takes the kept mesh
+/// never changes once made (a muzzle flash, a jet), so a scene built again takes the kept mesh
 /// instead of building it afresh.
 /// </summary>
 internal static class KeptMeshes

@@ -42,12 +42,11 @@ public static class ExplosiveProps
         var go = world.CreateObject(name, parent).At(position, MathUtil.Euler(0f, yaw, 0f));
         go.Layer = PlayerLayers.WorldProps;
         go.Tag = "Metal";
-        // Every barrel of a colour draws the world's one mesh. Its collider keeps a copy of the triangles of its
-        // own: a shared one would go back to the physics world's pool when the barrel blows, which allocates
-        // in the middle of play.
+        // Every barrel of a colour shares the world's one mesh, whose triangles never change: the collider
+        // takes them as they are instead of copying them.
         var mesh = LocationShapes.For(world).Cylinder(radius, height, 12, colour);
         go.AddComponent<MeshRenderer>().Set(mesh, new Material(name, Color.White));
-        if (poolIndex == 0) go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
+        if (poolIndex == 0) go.AddComponent<MeshCollider>().SetSharedMesh(mesh.Vertices, mesh.Indices);
         else
         {
             var box = go.AddComponent<BoxCollider>();
