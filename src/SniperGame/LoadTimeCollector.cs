@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 
 namespace SniperGame;
 
@@ -7,7 +8,8 @@ namespace SniperGame;
 /// once the old scene is gone and every system has let go of it (so its objects do not sit beside the
 /// new one's), and once the new one is built and started (so the scratch of the build and of its first
 /// frame does not wait for a collection in the middle of play). Keeps a long run's memory at the level of
-/// one scene, however many it has played.
+/// one scene, however many it has played. After the second collection the C heap hands back what the
+/// load freed there too.
 /// </summary>
 public sealed class LoadTimeCollector : IWorldSystem
 {
@@ -24,12 +26,15 @@ public sealed class LoadTimeCollector : IWorldSystem
 
     // At the end of the load's frame the collection also compacts the large objects (the build's big
     // scratch arrays leave holes between them that a plain full collection keeps) and hands every free page
-    // back to the system: steady play allocates nothing, so otherwise no later collection would.
+    // back to the system: steady play allocates nothing, so otherwise no later collection would. The C heap
+    // (the compiler's scratch, the graphics driver's) keeps freed pages resident for ever unless trimmed;
+    // trimming takes a fraction of a millisecond.
     void IWorldSystem.EndOfFrame()
     {
         if (!_sceneStarted) return;
         _sceneStarted = false;
         Collect(GCCollectionMode.Aggressive);
+        NativeHeap.Trim();
     }
 
     private static void Collect(GCCollectionMode mode) => GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting: true);

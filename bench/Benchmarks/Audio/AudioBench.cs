@@ -19,5 +19,10 @@ public static class AudioBench
         {
             AudioWorldBench.Measure(which == "world" ? rest : []);
         }
+
+        if (which == "clips")
+        {
+            AudioClipsBench.Measure(rest);
+        }
     }
 }

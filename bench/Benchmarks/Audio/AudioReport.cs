@@ -18,7 +18,7 @@ public static class AudioReport
             return 2;
         }
         var wav = WavFile.Decode(File.ReadAllBytes(args[0]));
-        var s = wav.Samples;
+        float[] s = wav.ToFloats();
         int ch = wav.Channels, frames = s.Length / ch;
         float peak = 0f;
         long clipped = 0;

@@ -6,7 +6,7 @@ namespace Benchmarks.Navigation;
 
 /// <summary>
 /// A 300 x 300 m location (<see cref="NavBenchLocation"/>): its navigation bake, and path queries of
-/// 150 m or more across it, timed per query over 512 start and end pairs.
+/// 150 m or more across it and straight walks between the same points, timed per query over 512 start and end pairs.
 /// Usage: navigation [BenchmarkDotNet options]
 /// </summary>
 public class NavBenchmark
@@ -55,6 +55,15 @@ public class NavBenchmark
             corners += count;
         }
         return corners;
+    }
+
+    [Benchmark(Description = "straight walk (raycast), 150 m or more", OperationsPerInvoke = Pairs)]
+    public int Raycast()
+    {
+        int blocked = 0;
+        foreach (var (from, to) in _pairs)
+            blocked += _query.Mesh.Raycast(from, to, out _) ? 1 : 0;
+        return blocked;
     }
 
     /// <summary>Random start and end points on the mesh at least <paramref name="minDistance"/> apart.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Benchmarks.Rendering;
 
@@ -56,6 +57,16 @@ internal static class MemoryMap
             kb[GroupOf(vmas, i, j, exec)] += rss;
             i = j;
         }
+        // A collection that hands memory back splits the collector's reservation into pieces the map cannot
+        // tell from other large blocks, so the collector's own count of committed bytes is the managed row,
+        // taken from the anonymous rows it can have landed in.
+        long committed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1024;
+        long anonymous = kb[4] + kb[9] + kb[10];
+        long managed = long.Min(committed, anonymous);
+        long rest = anonymous - managed;
+        kb[10] = long.Min(kb[10], rest);
+        kb[9] = rest - kb[10];
+        kb[4] = managed;
         return kb;
     }
 
@@ -92,17 +103,45 @@ internal static class MemoryMap
         return s.Length > 0;
     }
 
-    /// <summary>One line: each group's resident MB, then the managed heap's size and commit as the collector sees them.</summary>
+    /// <summary>
+    /// One line: each group's resident MB, then the managed heap's size and commit as the collector sees them,
+    /// and native malloc's bytes in use and held free (what a driver keeps, and what fragmentation strands).
+    /// </summary>
     public static string Describe()
     {
         var kb = Read();
         var gc = GC.GetGCMemoryInfo();
         string heap = $"managed: heap {gc.HeapSizeBytes / 1048576.0:F0} MB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MB";
+        if (Malloc() is { } malloc) heap += $"; malloc: in use {malloc.InUse / 1048576.0:F0} MB, free {malloc.Free / 1048576.0:F0} MB";
         if (kb == null) return heap;
         var parts = new List<string>();
         for (int i = 0; i < Groups.Length; i++)
             if (kb[i] >= 512) parts.Add($"{Groups[i]} {kb[i] / 1024.0:F0}");
         return $"{string.Join(", ", parts)} (MB); {heap}";
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallocInfo();
+
+    // glibc's count over every arena: bytes handed out (large mapped blocks included) and bytes held free.
+    private static (long InUse, long Free)? Malloc()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var m = MallocInfo();
+            return ((long)(m.Uordblks + m.Hblkhd), (long)m.Fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 
     private sealed class Vma

@@ -18,6 +18,8 @@ internal static class MissionWorld
         GameScenes.Register(world);
         Game.Content.WorldObjects.SceneUtilities.Install(world, false);
         if (enemies is int crowd) _ = new Game.Mission.CrowdScenario(world, crowd);
+        // As the game does at start: the locations' navigation is baked apart from the first mission's build.
+        Game.Content.Mission.LocationNavigation.BakeAhead(world);
         world.Scenes.Load("Game");
         Game.Autoplay.AutoPlayer.AddTo(world);
         return world;

@@ -64,6 +64,8 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         if (data.Smooth) Smooth(ref tex);
         else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        // The card has the picture now and the cache keeps it for good.
+        data.ReleasePixels();
         return tex;
     }
 

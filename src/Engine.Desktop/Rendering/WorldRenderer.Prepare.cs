@@ -51,6 +51,7 @@ public sealed partial class WorldRenderer
         {
             MeshesReleased += _meshes.EndSweep();
             ReleaseUnusedTargets(rendering);
+            ReleaseScaledScene();
         }
         // Each renderer still to come (the prepared copies' among them) may bring a mesh of its own.
         int room = renderers.Capacity;

@@ -7,23 +7,30 @@ namespace Engine.Desktop.Rendering;
 
 public sealed partial class WorldRenderer
 {
-    // The world below full scale is drawn into the lower-left part of one screen-sized picture, so a
-    // changing scale never makes a new one; the picture is then stretched over the screen.
+    // The world below full scale is drawn into the lower-left part of a picture made for the scale rounded
+    // up to a quarter of the screen's size, so a scale that drifts in small steps seldom makes a new one and
+    // a low scale does not hold a screen-sized picture and depth buffer; the picture is then stretched over
+    // the screen. It only grows while a scene lasts; a new scene lets it go and makes it again if it needs it.
+    private const float SceneRoomStep = 0.25f;
     private RenderTexture2D _scene;
-    private int _sceneWidth, _sceneHeight;
+    private int _sceneWidth, _sceneHeight, _sceneScreenWidth, _sceneScreenHeight;
 
     private bool BeginScaledScene(int width, int height, float scale)
     {
         int rw = int.Max(1, Raylib.GetRenderWidth()), rh = int.Max(1, Raylib.GetRenderHeight());
-        if (_scene.Id == 0 || _scene.Texture.Width != rw || _scene.Texture.Height != rh)
+        float room = float.Min(1f, float.Ceiling(scale / SceneRoomStep - 1e-3f) * SceneRoomStep);
+        int tw = int.Clamp((int)float.Ceiling(rw * room), 1, rw), th = int.Clamp((int)float.Ceiling(rh * room), 1, rh);
+        if (_scene.Id == 0 || _sceneScreenWidth != rw || _sceneScreenHeight != rh || _scene.Texture.Width < tw || _scene.Texture.Height < th)
         {
-            if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
-            _scene = Raylib.LoadRenderTexture(rw, rh);
+            ReleaseScaledScene();
+            _scene = Raylib.LoadRenderTexture(tw, th);
             if (_scene.Id == 0) return false;
+            _sceneScreenWidth = rw;
+            _sceneScreenHeight = rh;
             Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
         }
-        _sceneWidth = int.Clamp((int)float.Round(rw * scale), 1, rw);
-        _sceneHeight = int.Clamp((int)float.Round(rh * scale), 1, rh);
+        _sceneWidth = int.Clamp((int)float.Round(rw * scale), 1, _scene.Texture.Width);
+        _sceneHeight = int.Clamp((int)float.Round(rh * scale), 1, _scene.Texture.Height);
         Raylib.BeginTextureMode(_scene);
         // The whole picture's 2D and 3D coordinates land in the smaller viewport; the scissor keeps the
         // clears inside it too.
@@ -51,6 +58,15 @@ public sealed partial class WorldRenderer
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
         return true;
     }
+
+    private void ReleaseScaledScene()
+    {
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        _scene = default;
+    }
+
+    /// <summary>Size of the picture the world below full scale is drawn into (0 by 0 when there is none).</summary>
+    public (int Width, int Height) ScaledSceneSize => (_scene.Texture.Width, _scene.Texture.Height);
 
     /// <summary>How long the last frame waited for its scaled world to be drawn before stretching it (0 at full size).</summary>
     public double LastSceneWaitMs { get; private set; }

@@ -201,7 +201,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
-        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        ReleaseScaledScene();
         _targets.Clear();
         _meshes.Dispose();
         _textures.Dispose();

@@ -60,6 +60,8 @@ public sealed class TextureCache : IDisposable
             };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, data.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            // The card has the picture now and the cache keeps it for good.
+            data.ReleasePixels();
             return tex;
         }
     }

@@ -1,11 +1,14 @@
 namespace Engine.Audio;
 
-/// <summary>A sound as a buffer of float samples (mono or interleaved stereo) at its own sample rate.</summary>
+/// <summary>
+/// A sound as a buffer of 16-bit samples (mono or interleaved stereo) at its own sample rate, as sound banks
+/// keep them: half the memory of floats, lossless for 16-bit files and 96 dB below full scale for made ones.
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
+    private readonly short[] _samples;
 
-    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    private AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
         Name = name;
         _samples = samples;
@@ -29,13 +32,35 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)(FrameCount / (double)SampleRate);
 
-    /// <summary>The samples, interleaved when stereo.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The samples as 16-bit PCM, interleaved when stereo (<see cref="Pcm16.ToFloats(ReadOnlySpan{short})"/> gives their levels).</summary>
+    public ReadOnlySpan<short> Samples => _samples;
 
-    internal float[] Data => _samples;
+    internal short[] Data => _samples;
 
-    /// <summary>Creates a clip from a copy of the given samples (interleaved when stereo).</summary>
+    /// <summary>
+    /// Creates a clip from levels in -1..1 (interleaved when stereo), stored as 16-bit samples: each is
+    /// rounded to the nearest step, and anything past full scale is clamped to it.
+    /// </summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        Check(name, samples.Length, channels, sampleRate);
+        var pcm = new short[samples.Length];
+        Pcm16.FromFloats(samples, pcm);
+        return new AudioClip(name, pcm, channels, sampleRate);
+    }
+
+    /// <summary>
+    /// Creates a clip that keeps the given 16-bit samples (interleaved when stereo) as they are, without a copy:
+    /// for a maker that writes a long sound straight into its samples. The array must not change afterwards.
+    /// </summary>
+    public static AudioClip FromPcm16(string name, short[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Check(name, samples.Length, channels, sampleRate);
+        return new AudioClip(name, samples, channels, sampleRate);
+    }
+
+    private static void Check(string name, int sampleCount, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (channels is not (1 or 2))
@@ -48,25 +73,24 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
         }
 
-        if (samples.Length % channels != 0)
+        if (sampleCount % channels != 0)
         {
-            throw new ArgumentException("A stereo clip needs an even number of samples.", nameof(samples));
+            throw new ArgumentException("A stereo clip needs an even number of samples.", "samples");
         }
-
-        return new AudioClip(name, samples.ToArray(), channels, sampleRate);
     }
 
-    /// <summary>Creates a clip from the bytes of a PCM WAV file.</summary>
+    /// <summary>Creates a clip from the bytes of a WAV file; it keeps the decoded samples without another copy.</summary>
     public static AudioClip FromWav(string name, ReadOnlySpan<byte> wavBytes)
     {
         WavData wav = WavFile.Decode(wavBytes);
         return new AudioClip(name, wav.Samples, wav.Channels, wav.SampleRate);
     }
 
-    /// <summary>Loads a PCM WAV file; the clip is named after the file without its extension.</summary>
+    /// <summary>Loads a WAV file (read straight into the clip's samples); the clip is named after the file without its extension.</summary>
     public static AudioClip LoadWav(string path)
     {
-        return FromWav(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+        WavData wav = WavFile.Load(path);
+        return new AudioClip(Path.GetFileNameWithoutExtension(path), wav.Samples, wav.Channels, wav.SampleRate);
     }
 
     /// <inheritdoc/>

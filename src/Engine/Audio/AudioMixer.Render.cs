@@ -11,6 +11,9 @@ public sealed partial class AudioMixer
     // sometimes play one extra frame past its end.
     private const double EndSlack = 1e-6;
 
+    // Undoes the 16-bit step the render loops fold into their gains.
+    private const float FullScale = 32768f;
+
     /// <summary>
     /// Mixes the next <c>output.Length / 2</c> frames of interleaved stereo into <paramref name="output"/>
     /// (overwriting it) and advances the audio clock by as much. Allocates nothing.
@@ -143,11 +146,15 @@ public sealed partial class AudioMixer
     private static bool RenderMono(
         ref Voice v, AudioClip clip, Span<float> output, int begin, int end, double step, bool loop, float left, float right)
     {
-        float[] data = clip.Data;
+        short[] data = clip.Data;
         int count = clip.FrameCount;
         double pos = v.Position;
         double limit = count - EndSlack;
-        float gl = v.GainLeft, gr = v.GainRight;
+        // The gains carry the 16-bit step, so each sample is scaled once, by its gain; the step is a power of
+        // two, so this is exact. The filter runs on the samples as they are stored.
+        left *= Pcm16.Step;
+        right *= Pcm16.Step;
+        float gl = v.GainLeft * Pcm16.Step, gr = v.GainRight * Pcm16.Step;
         float lowPass = v.LowPass, low = v.LowLeft;
         int rampEnd = Math.Min(end, begin + RampFrames);
         float dl = (left - gl) / RampFrames, dr = (right - gr) / RampFrames;
@@ -167,8 +174,8 @@ public sealed partial class AudioMixer
 
             int i0 = (int)pos;
 
-            float s0 = data[i0];
-            float s1 = i0 + 1 < count ? data[i0 + 1] : loop ? data[0] : s0;
+            int s0 = data[i0];
+            int s1 = i0 + 1 < count ? data[i0 + 1] : loop ? data[0] : s0;
             float s = s0 + (s1 - s0) * (float)(pos - i0);
             if (lowPass > 0f)
             {
@@ -194,19 +201,22 @@ public sealed partial class AudioMixer
 
         v.Position = pos;
         v.LowLeft = low;
-        v.GainLeft = gl;
-        v.GainRight = gr;
+        v.GainLeft = gl * FullScale;
+        v.GainRight = gr * FullScale;
         return !loop && pos >= limit;
     }
 
     private static bool RenderStereo(
         ref Voice v, AudioClip clip, Span<float> output, int begin, int end, double step, bool loop, float left, float right)
     {
-        float[] data = clip.Data;
+        short[] data = clip.Data;
         int count = clip.FrameCount;
         double pos = v.Position;
         double limit = count - EndSlack;
-        float gl = v.GainLeft, gr = v.GainRight;
+        // As in the mono loop, the gains carry the 16-bit step.
+        left *= Pcm16.Step;
+        right *= Pcm16.Step;
+        float gl = v.GainLeft * Pcm16.Step, gr = v.GainRight * Pcm16.Step;
         float lowPass = v.LowPass, lowL = v.LowLeft, lowR = v.LowRight;
         int rampEnd = Math.Min(end, begin + RampFrames);
         float dl = (left - gl) / RampFrames, dr = (right - gr) / RampFrames;
@@ -229,7 +239,7 @@ public sealed partial class AudioMixer
 
             int i1 = i0 + 1 < count ? i0 + 1 : loop ? 0 : i0;
             float frac = (float)(pos - i0);
-            float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
+            int l0 = data[2 * i0], r0 = data[2 * i0 + 1];
             float sl = l0 + (data[2 * i1] - l0) * frac;
             float sr = r0 + (data[2 * i1 + 1] - r0) * frac;
             if (lowPass > 0f)
@@ -259,8 +269,8 @@ public sealed partial class AudioMixer
         v.Position = pos;
         v.LowLeft = lowL;
         v.LowRight = lowR;
-        v.GainLeft = gl;
-        v.GainRight = gr;
+        v.GainLeft = gl * FullScale;
+        v.GainRight = gr * FullScale;
         return !loop && pos >= limit;
     }
 

@@ -187,6 +187,8 @@ public sealed class AudioSystem : IWorldSystem
 
     void IWorldSystem.EndOfFrame()
     {
+        // Clips made in this frame (a scene's build) shared one synthesis buffer; it need not outlive them.
+        SynthBuffer.LetGo();
         if (_deviceDriven)
         {
             CaptureRing? ring = _ring;

@@ -26,7 +26,7 @@ internal struct Voice
     public float GainLeft;
     public float GainRight;
 
-    /// <summary>One-pole low-pass coefficient of this block (0: no filter) and the filter's memory per channel.</summary>
+    /// <summary>One-pole low-pass coefficient of this block (0: no filter) and the filter's memory per channel (in 16-bit sample units).</summary>
     public float LowPass;
     public float LowLeft;
     public float LowRight;

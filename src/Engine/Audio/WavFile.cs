@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Engine.Audio;
 
@@ -12,24 +13,56 @@ public static class WavFile
     /// <summary>Size of the header that <see cref="WriteHeader"/> writes.</summary>
     public const int HeaderSize = 44;
 
-    /// <summary>Decodes a mono or stereo WAV file into float samples in -1..1.</summary>
-    public static WavData Decode(ReadOnlySpan<byte> file)
+    /// <summary>Decodes a mono or stereo WAV file into 16-bit samples: 16-bit files as they are, the others converted once.</summary>
+    public static unsafe WavData Decode(ReadOnlySpan<byte> file)
     {
-        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
+        if (file.IsEmpty)
+        {
+            throw new InvalidDataException("Not a RIFF WAVE file.");
+        }
+
+        fixed (byte* bytes = file)
+        {
+            using var stream = new UnmanagedMemoryStream(bytes, file.Length);
+            return Read(stream);
+        }
+    }
+
+    /// <summary>Reads a WAV file from disk the way <see cref="Read"/> does, without holding the whole file in memory.</summary>
+    public static WavData Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096);
+        return Read(stream);
+    }
+
+    /// <summary>
+    /// Reads a mono or stereo WAV file from a seekable stream into 16-bit samples: the data of a 16-bit file
+    /// goes straight into the samples, 8 and 24-bit PCM and 32-bit float are converted once as they are read.
+    /// </summary>
+    public static WavData Read(Stream stream)
+    {
+        long length = stream.Length;
+        Span<byte> header = stackalloc byte[12];
+        if (length < 12 || stream.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12
+            || !header[..4].SequenceEqual("RIFF"u8) || !header.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException("Not a RIFF WAVE file.");
         }
 
         int format = 0, channels = 0, rate = 0, bits = 0;
         bool haveFormat = false;
-        int offset = 12;
-        while (offset + 8 <= file.Length)
+        Span<byte> chunk = stackalloc byte[8];
+        Span<byte> fmt = stackalloc byte[26];
+        long offset = 12;
+        while (offset + 8 <= length)
         {
-            ReadOnlySpan<byte> id = file.Slice(offset, 4);
-            int size = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(offset + 4, 4)), int.MaxValue);
-            int body = offset + 8;
+            stream.Position = offset;
+            stream.ReadExactly(chunk);
+            ReadOnlySpan<byte> id = chunk[..4];
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+            long body = offset + 8;
             // Writers that stream often leave the data size at 0 or too large: take what is there.
-            int available = Math.Min(size, file.Length - body);
+            long available = Math.Min(size, length - body);
             if (id.SequenceEqual("fmt "u8))
             {
                 if (available < 16)
@@ -37,12 +70,13 @@ public static class WavFile
                     throw new InvalidDataException("The WAV format chunk is too short.");
                 }
 
-                ReadOnlySpan<byte> fmt = file.Slice(body, available);
+                int read = (int)Math.Min(available, fmt.Length);
+                stream.ReadExactly(fmt[..read]);
                 format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
                 rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(fmt[4..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
-                if (format == FormatExtensible && available >= 26)
+                if (format == FormatExtensible && read >= 26)
                 {
                     format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]);
                 }
@@ -58,10 +92,10 @@ public static class WavFile
 
                 if (size == 0)
                 {
-                    available = file.Length - body;
+                    available = length - body;
                 }
 
-                return new WavData(DecodeSamples(file.Slice(body, available), format, channels, bits), channels, rate);
+                return new WavData(ReadSamples(stream, available, format, channels, bits), channels, rate);
             }
 
             // Chunks are padded to an even size.
@@ -71,7 +105,7 @@ public static class WavFile
         throw new InvalidDataException("The WAV file has no data chunk.");
     }
 
-    private static float[] DecodeSamples(ReadOnlySpan<byte> data, int format, int channels, int bits)
+    private static short[] ReadSamples(Stream stream, long dataBytes, int format, int channels, int bits)
     {
         if (channels is not (1 or 2))
         {
@@ -86,18 +120,42 @@ public static class WavFile
         }
 
         int bytesPerSample = bits / 8;
-        int frames = data.Length / (bytesPerSample * channels);
-        var samples = new float[frames * channels];
-        for (int i = 0; i < samples.Length; i++)
+        long frames = dataBytes / (bytesPerSample * channels);
+        if (frames * channels > Array.MaxLength)
         {
-            ReadOnlySpan<byte> s = data.Slice(i * bytesPerSample, bytesPerSample);
-            samples[i] = bits switch
+            throw new InvalidDataException("The WAV file is too long for one clip.");
+        }
+
+        var samples = new short[frames * channels];
+        if (bits == 16)
+        {
+            // The file's own samples, read as they are.
+            stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+            return samples;
+        }
+
+        // A piece at a time: a whole number of 1, 3 and 4-byte samples.
+        Span<byte> piece = stackalloc byte[3 * 4096];
+        int done = 0;
+        while (done < samples.Length)
+        {
+            int count = int.Min(samples.Length - done, piece.Length / bytesPerSample);
+            Span<byte> bytes = piece[..(count * bytesPerSample)];
+            stream.ReadExactly(bytes);
+            for (int i = 0; i < count; i++)
             {
-                8 => (s[0] - 128) / 128f,
-                16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
-                24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
-                _ => BinaryPrimitives.ReadSingleLittleEndian(s),
-            };
+                ReadOnlySpan<byte> s = bytes.Slice(i * bytesPerSample, bytesPerSample);
+                samples[done + i] = bits switch
+                {
+                    8 => (short)((s[0] - 128) << 8),
+                    // The top 16 of 24 bits, rounded to the nearest step; the loudest positive values clamp.
+                    24 => (short)int.Min(short.MaxValue, ((((s[0] | (s[1] << 8) | (s[2] << 16)) << 8) >> 8) + 128) >> 8),
+                    _ => Pcm16.FromFloat(BinaryPrimitives.ReadSingleLittleEndian(s)),
+                };
+            }
+
+            done += count;
         }
 
         return samples;

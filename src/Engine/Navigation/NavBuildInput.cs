@@ -14,6 +14,20 @@ public sealed class NavBuildInput
     // Three corners per triangle; shapes own consecutive runs of triangles.
     internal readonly List<Vector3> Corners = new();
     internal readonly List<NavShape> Shapes = new();
+    private readonly bool _takes = true;
+
+    /// <summary>Creates an empty input.</summary>
+    public NavBuildInput()
+    {
+    }
+
+    private NavBuildInput(bool takes) => _takes = takes;
+
+    /// <summary>An input that takes nothing given to it: for geometry whose mesh is baked already, so building it again records nothing.</summary>
+    public static NavBuildInput None { get; } = new(takes: false);
+
+    /// <summary>False for <see cref="None"/>, which keeps nothing.</summary>
+    public bool TakesGeometry => _takes;
 
     /// <summary>Number of triangles added so far.</summary>
     public int TriangleCount => Corners.Count / 3;
@@ -21,8 +35,20 @@ public sealed class NavBuildInput
     /// <summary>Removes all geometry so the input can be reused.</summary>
     public void Clear()
     {
+        if (!_takes)
+            return;
         Corners.Clear();
         Shapes.Clear();
+    }
+
+    /// <summary>Removes all geometry and gives back its memory: for an input whose mesh is baked.</summary>
+    public void Release()
+    {
+        if (!_takes)
+            return;
+        Clear();
+        Corners.Capacity = 0;
+        Shapes.Capacity = 0;
     }
 
     /// <summary>Adds an indexed triangle mesh whose upward faces can be walked on (ground, ramps, roofs).</summary>
@@ -36,6 +62,8 @@ public sealed class NavBuildInput
     /// <summary>Adds a walkable quad given by its corners in order around the edge (a flat patch, a ramp).</summary>
     public void AddWalkableQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
+        if (!_takes)
+            return;
         int first = TriangleCount;
         AddTriangle(a, b, c);
         AddTriangle(a, c, d);
@@ -58,6 +86,8 @@ public sealed class NavBuildInput
     {
         if (indices.Length % 3 != 0)
             throw new ArgumentException("The index count must be a multiple of three.", nameof(indices));
+        if (!_takes)
+            return;
         int first = TriangleCount;
         for (int i = 0; i < indices.Length; i += 3)
         {
@@ -74,6 +104,8 @@ public sealed class NavBuildInput
 
     private void AddBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, bool walkable)
     {
+        if (!_takes)
+            return;
         halfExtents = Vector3.Abs(halfExtents);
         rotation = rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
         Span<Vector3> c = stackalloc Vector3[8];

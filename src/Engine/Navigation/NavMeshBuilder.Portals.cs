@@ -7,7 +7,7 @@ internal static partial class NavMeshBuilder
     // Portal ends move this far inwards so path corners sit inside walkable cells, not on their rims.
     private const float PortalInset = 0.02f;
 
-    private static List<NavLink> BuildPortals(NavMesh mesh, List<NavRegion> regions)
+    private static List<NavLink> BuildPortals(NavCellGrid mesh, List<NavRegion> regions)
     {
         var links = new List<NavLink>(regions.Count * 6);
         for (int r = 0; r < regions.Count; r++)
@@ -23,7 +23,7 @@ internal static partial class NavMeshBuilder
     }
 
     /// <summary>Walks one side of a rectangle and adds a portal for each run of cells facing the same neighbour.</summary>
-    private static void AddSidePortals(NavMesh mesh, NavRegion reg, int side, List<NavLink> links)
+    private static void AddSidePortals(NavCellGrid mesh, NavRegion reg, int side, List<NavLink> links)
     {
         // Sides -x and +x run along z; sides -z and +z run along x.
         bool alongZ = side == 0 || side == 2;
@@ -63,7 +63,7 @@ internal static partial class NavMeshBuilder
             links.Add(MakePortal(mesh, reg, side, runTo, firstCell, firstX, firstZ, lastCell, lastX, lastZ));
     }
 
-    private static NavLink MakePortal(NavMesh mesh, NavRegion reg, int side, int to, int firstCell, int firstX,
+    private static NavLink MakePortal(NavCellGrid mesh, NavRegion reg, int side, int to, int firstCell, int firstX,
         int firstZ, int lastCell, int lastX, int lastZ)
     {
         float cs = mesh.CellSize;

@@ -2,7 +2,7 @@ namespace Engine.Navigation;
 
 internal static partial class NavMeshBuilder
 {
-    private static NavMesh Finish(NavOpenField open, bool[] keep, NavBakeSettings settings)
+    private static (NavCellGrid, NavRegion[], NavLink[]) Finish(NavOpenField open, bool[] keep, NavBakeSettings settings)
     {
         int columns = open.Width * open.Depth;
         var remap = new int[open.Count];
@@ -46,18 +46,14 @@ internal static partial class NavMeshBuilder
                     links[k] = packed;
                 }
             }
-        var region = new int[n];
-        Array.Fill(region, -1);
-        var mesh = new NavMesh(settings, open.Width, open.Depth, open.OriginX, open.OriginZ, open.CellSize,
-            columnStart, y, gx, gz, links, region, [], []);
-        List<NavRegion> regions = BuildRegions(mesh, settings.MaxRegionCells);
-        List<NavLink> portals = BuildPortals(mesh, regions);
-        return new NavMesh(settings, open.Width, open.Depth, open.OriginX, open.OriginZ, open.CellSize,
-            columnStart, y, gx, gz, links, region, regions.ToArray(), portals.ToArray());
+        var grid = new NavCellGrid(open.Width, open.Depth, open.OriginX, open.OriginZ, open.CellSize, columnStart, y, gx, gz, links);
+        List<NavRegion> regions = BuildRegions(grid, settings.MaxRegionCells);
+        List<NavLink> portals = BuildPortals(grid, regions);
+        return (grid, regions.ToArray(), portals.ToArray());
     }
 
     /// <summary>Greedy rectangles: from each free cell grow rows along +x then stack them along +z, or columns along +z stacked along +x, whichever covers more.</summary>
-    private static List<NavRegion> BuildRegions(NavMesh mesh, int maxCells)
+    private static List<NavRegion> BuildRegions(NavCellGrid mesh, int maxCells)
     {
         var regions = new List<NavRegion>();
         int[] region = mesh.CellRegion;
@@ -98,7 +94,7 @@ internal static partial class NavMeshBuilder
     }
 
     /// <summary>Number of free cells in a straight run from a cell in direction dir, at most max.</summary>
-    private static int Run(NavMesh mesh, int cell, int x, int z, int dir, int max)
+    private static int Run(NavCellGrid mesh, int cell, int x, int z, int dir, int max)
     {
         int n = 1;
         while (n < max)
@@ -115,7 +111,7 @@ internal static partial class NavMeshBuilder
     }
 
     /// <summary>How many runs of <paramref name="length"/> cells along <paramref name="along"/> stack in direction <paramref name="grow"/> while each is free and linked throughout.</summary>
-    private static int Stack(NavMesh mesh, int cell, int x, int z, int length, int along, int grow, int max)
+    private static int Stack(NavCellGrid mesh, int cell, int x, int z, int length, int along, int grow, int max)
     {
         int n = 1;
         while (n < max)
@@ -132,7 +128,7 @@ internal static partial class NavMeshBuilder
     }
 
     /// <summary>The first cell of the run beside a run if that run is free and linked to it cell by cell, else -1.</summary>
-    private static int NextRun(NavMesh mesh, int start, int x, int z, int length, int along, int grow)
+    private static int NextRun(NavCellGrid mesh, int start, int x, int z, int length, int along, int grow)
     {
         int[] region = mesh.CellRegion;
         int first = mesh.Neighbour(start, x, z, grow);

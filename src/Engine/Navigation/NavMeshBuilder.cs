@@ -19,14 +19,20 @@ internal static partial class NavMeshBuilder
 {
     private const int MaxColumns = 40_000_000;
 
-    public static NavMesh Build(NavBuildInput input, NavBakeSettings settings)
+    public static NavMesh Build(NavBuildInput input, NavBakeSettings settings) =>
+        BuildCells(input, settings) is var (grid, regions, links)
+            ? NavMesh.Compact(settings, grid, regions, links)
+            : NavMesh.CreateEmpty(settings);
+
+    /// <summary>The walkable cells in full with their regions and portals, or null when nothing can be baked.</summary>
+    internal static (NavCellGrid Grid, NavRegion[] Regions, NavLink[] Links)? BuildCells(NavBuildInput input, NavBakeSettings settings)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
         float cs = settings.CellSize;
         if (!Bounds(input, settings, out float minX, out float minZ, out float maxX, out float maxZ))
-            return NavMesh.CreateEmpty(settings);
+            return null;
         long width = Math.Max(1, (long)float.Ceiling((maxX - minX) / cs));
         long depth = Math.Max(1, (long)float.Ceiling((maxZ - minZ) / cs));
         if (width * depth > MaxColumns)

@@ -34,7 +34,6 @@ internal sealed class NavOpenField
         open.Y = new float[count];
         open.Gx = new float[count];
         open.Gz = new float[count];
-        open.Links = new int[count * 4];
         int k = 0;
         for (int c = 0; c < columns; c++)
         {
@@ -69,8 +68,10 @@ internal sealed class NavOpenField
     }
 
     /// <summary>Links every top to the neighbouring top it can step to with full head room across the edge.</summary>
+    /// <remarks>The links come after the height field is gone, so the two are never held at once.</remarks>
     public void Connect(float maxStep, float height)
     {
+        Links = new int[Count * 4];
         for (int z = 0; z < Depth; z++)
             for (int x = 0; x < Width; x++)
             {

@@ -130,7 +130,7 @@ public sealed partial class NavQuery
         float minX = _mesh.OriginX + r.X * cs, minZ = _mesh.OriginZ + r.Z * cs;
         float dx = float.Max(0, float.Max(minX - p.X, p.X - (minX + r.W * cs)));
         float dz = float.Max(0, float.Max(minZ - p.Z, p.Z - (minZ + r.H * cs)));
-        float dy = _mesh.CellY[r.Corner] - p.Y;
+        float dy = _mesh.CellY(r.Corner) - p.Y;
         return dx * dx + dz * dz + dy * dy;
     }
 
@@ -170,9 +170,10 @@ public sealed partial class NavQuery
         int cx = Math.Clamp((int)float.Floor((qx - _mesh.OriginX) / cs), r.X, r.X + r.W - 1);
         int cz = Math.Clamp((int)float.Floor((qz - _mesh.OriginZ) / cs), r.Z, r.Z + r.H - 1);
         int column = cx + cz * _mesh.Width;
-        for (int c = _mesh.ColumnStart[column]; c < _mesh.ColumnStart[column + 1]; c++)
-            if (_mesh.CellRegion[c] == region)
+        _mesh.ColumnCells(column, out int first, out int end);
+        for (int c = first; c < end; c++)
+            if (_mesh.RegionOfCell(c) == region)
                 return new Vector3(qx, _mesh.HeightAt(c, cx, cz, qx, qz), qz);
-        return new Vector3(qx, _mesh.CellY[r.Corner], qz);
+        return new Vector3(qx, _mesh.CellY(r.Corner), qz);
     }
 }

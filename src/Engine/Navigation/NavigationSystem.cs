@@ -10,6 +10,9 @@ public sealed class NavigationSystem : IWorldSystem
     private readonly List<NavAgent> _agents = new();
     private NavMesh? _mesh;
     private NavQuery? _query;
+    // The query of the last mesh, kept while no mesh is current: a scene loaded again takes the same mesh back,
+    // and its query (scratch sized to the mesh) with it.
+    private NavQuery? _lastQuery;
 
     /// <summary>Creates the system for a world; use <c>World.Navigation</c> rather than calling this.</summary>
     public NavigationSystem(World world)
@@ -35,7 +38,14 @@ public sealed class NavigationSystem : IWorldSystem
         if (ReferenceEquals(mesh, _mesh))
             return;
         _mesh = mesh;
-        _query = mesh != null ? new NavQuery(mesh) : null;
+        if (_query != null)
+            _lastQuery = _query;
+        _query = null;
+        if (mesh != null)
+        {
+            _query = ReferenceEquals(_lastQuery?.Mesh, mesh) ? _lastQuery : new NavQuery(mesh);
+            _lastQuery = null;
+        }
         MeshVersion++;
     }
 

@@ -49,6 +49,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Entries of the broad phase: proxies of the moving tree plus live leaves of the level tree (one per enabled collider).</summary>
     public int BroadphaseEntryCount => _tree.ProxyCount + _static.LiveCount;
 
+    /// <summary>Triangle meshes of kept arrays waiting for their next collider (a reload takes them again).</summary>
+    public int PooledMeshCount => MeshPool.FreeCount;
+
     internal ref readonly WorldShape ShapeOf(int slot) => ref _slots[slot].Shape;
 
     internal StaticTree StaticTree => _static;

@@ -18,6 +18,17 @@ public sealed class StaticBatchCache
     internal Matrix4x4 RootPose;
     internal float ChunkSize;
 
+    /// <summary>Merged meshes kept.</summary>
+    public int Count => Batches.Length;
+
+    /// <summary>Whether <paramref name="mesh"/> is one of the merged meshes kept.</summary>
+    public bool Holds(Mesh mesh)
+    {
+        foreach (var batch in Batches)
+            if (ReferenceEquals(batch.Mesh, mesh)) return true;
+        return false;
+    }
+
     /// <summary>Combines that handed back the kept batches.</summary>
     public int Reused { get; internal set; }
 

@@ -3,18 +3,52 @@ namespace Engine.Rendering;
 /// <summary>Pixels made by code (RGBA bytes, rows from the top), registered as a resource so materials can name them.</summary>
 public sealed class TextureData
 {
+    private readonly Func<byte[]>? _paint;
+    private byte[]? _rgba;
+
     public TextureData(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("A texture needs width * height * 4 bytes.", nameof(rgba));
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _rgba = rgba;
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> makes when they are first read, and makes again when
+    /// they are read after <see cref="ReleasePixels"/>: a picture the window uploads once need not stay in memory.
+    /// </summary>
+    public TextureData(int width, int height, Func<byte[]> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("A texture needs a size.", nameof(width));
+        Width = width;
+        Height = height;
+        _paint = paint ?? throw new ArgumentNullException(nameof(paint));
     }
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
+    public byte[] Rgba => _rgba ??= Paint();
+
+    /// <summary>Whether the pixels are in memory now (a painted texture's go after <see cref="ReleasePixels"/>).</summary>
+    public bool HasPixels => _rgba != null;
+
+    /// <summary>
+    /// Lets go of the pixels once a backend holds its own copy. Only a painted texture lets go (a later read
+    /// paints them again); one given its bytes keeps them, as whoever gave them may read them still.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_paint != null) _rgba = null;
+    }
+
+    private byte[] Paint()
+    {
+        var rgba = _paint!();
+        if (rgba.Length != Width * Height * 4) throw new InvalidOperationException("A painted texture needs width * height * 4 bytes.");
+        return rgba;
+    }
 
     /// <summary>Whether the backend samples it smoothly (true) or takes the nearest pixel (pixel art, checkerboards).</summary>
     public bool Smooth { get; set; } = true;

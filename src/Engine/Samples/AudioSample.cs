@@ -24,7 +24,7 @@ public static class AudioSample
 
         var orbiter = world.CreateObject("Orbiting pad");
         var pad = orbiter.AddComponent<AudioSource>();
-        pad.Clip = Pad();
+        pad.Clip = Clip(world, "pad", Pad);
         pad.Loop = true;
         pad.SpatialBlend = 1f;
         pad.MinDistance = 2f;
@@ -34,7 +34,7 @@ public static class AudioSample
         orbiter.AddComponent<Orbit>();
 
         var beats = world.CreateObject("Beats").AddComponent<AudioSource>();
-        var click = Click();
+        var click = Clip(world, "click", Click);
 
         var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
         var background = world.CreateObject("Background", canvas.Transform).AddComponent<Image>();
@@ -94,10 +94,21 @@ public static class AudioSample
         }
     }
 
+    // Made once per world and kept in its resources, so showing the sample again does not make them anew.
+    private static AudioClip Clip(World world, string name, Func<AudioClip> make)
+    {
+        string path = "Samples/Audio/" + name;
+        if (world.Resources.Load<AudioClip>(path) is { } clip) return clip;
+        clip = make();
+        world.Resources.Register(path, clip);
+        return clip;
+    }
+
     private static AudioClip Pad()
     {
         // Two detuned triangle-ish tones with a slow swell: smooth, so panning is easy to hear.
-        var samples = new float[Rate * 4];
+        using var buffer = SynthBuffer.Rent(Rate * 4);
+        Span<float> samples = buffer.Span;
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)Rate;
@@ -109,7 +120,8 @@ public static class AudioSample
 
     private static AudioClip Click()
     {
-        var samples = new float[Rate / 20];
+        using var buffer = SynthBuffer.Rent(Rate / 20);
+        Span<float> samples = buffer.Span;
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)Rate;

@@ -10,7 +10,8 @@ public static class EnemySounds
     {
         const int rate = AudioMixer.SampleRate;
         int frames = (int)(rate * 0.55f);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         uint state = 0x2545F491u;
         float low = 0f, lower = 0f;
         for (int i = 0; i < frames; i++)
@@ -33,7 +34,8 @@ public static class EnemySounds
     {
         const int rate = AudioMixer.SampleRate;
         int frames = (int)(rate * 0.3f);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         uint state = 0x68E31DA4u;
         float low = 0f;
         for (int i = 0; i < frames; i++)
@@ -51,7 +53,8 @@ public static class EnemySounds
     {
         const int rate = AudioMixer.SampleRate;
         int frames = (int)(rate * seconds);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         float phase = 0f, f1 = 0f, f1v = 0f, f2 = 0f, f2v = 0f;
         for (int i = 0; i < frames; i++)
         {

@@ -17,7 +17,8 @@ public static class FootstepSounds
     {
         const int rate = AudioMixer.SampleRate;
         int frames = (int)(rate * 0.14f);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         uint state = seed | 1u;
         float low = 0f;
         for (int i = 0; i < frames; i++)

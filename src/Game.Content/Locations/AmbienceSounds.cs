@@ -66,32 +66,45 @@ public static class AmbienceSounds
     }
 
     // Wind: noise through two low-passes, swelling with slow gusts; water: low rumbling noise in waves
-    // every few seconds. Every slow movement makes a whole number of turns in the loop.
+    // every few seconds. Every slow movement makes a whole number of turns in the loop. A bed is long, so it
+    // is made straight into its 16-bit samples: one run through the loop finds the peak, and a second one,
+    // from the same filter state, writes the samples at the bed's level.
     private static AudioClip Bed(string name, float wind, float gusts, float water, uint seed)
     {
         int frames = (int)(BedSeconds * Rate);
-        var samples = new float[frames];
-        uint state = seed * 2654435761u | 1u;
-        float a = 0f, b = 0f, w1 = 0f, w2 = 0f, hiss = 0f;
+        var bed = new BedSound(frames, wind, gusts, water, seed * 2654435761u | 1u);
         // Run the filters once through the loop first, so the start joins the end without a jump.
-        for (int pass = 0; pass < 2; pass++)
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++) bed.Next(i);
+        BedSound start = bed;
+        float max = 0f;
+        for (int i = 0; i < frames; i++) max = float.Max(max, float.Abs(bed.Next(i)));
+        bed = start;
+        float k = max > 0f ? 0.5f / max : 1f;
+        var samples = new short[frames];
+        for (int i = 0; i < frames; i++) samples[i] = Pcm16.FromFloat(bed.Next(i) * k);
+        return AudioClip.FromPcm16(name, samples, 1, Rate);
+    }
+
+    private struct BedSound(int frames, float wind, float gusts, float water, uint state)
+    {
+        private uint _state = state;
+        private float _a, _b, _w1, _w2, _hiss;
+
+        public float Next(int i)
         {
             float t = i / (float)frames;
-            float n = Noise(ref state);
-            a += (n - a) * 0.02f;
-            b += (a - b) * 0.05f;
-            hiss += (n - hiss) * 0.3f;
+            float n = Noise(ref _state);
+            _a += (n - _a) * 0.02f;
+            _b += (_a - _b) * 0.05f;
+            _hiss += (n - _hiss) * 0.3f;
             float gust = 1f + gusts * (0.6f * float.Sin(2f * float.Pi * 2f * t) + 0.4f * float.Sin(2f * float.Pi * 5f * t + 1.3f));
-            float windSound = (b * 3.2f + (hiss - a) * 0.05f * gusts) * gust * wind;
-            w1 += (n - w1) * 0.006f;
-            w2 += (w1 - w2) * 0.03f;
+            float windSound = (_b * 3.2f + (_hiss - _a) * 0.05f * gusts) * gust * wind;
+            _w1 += (n - _w1) * 0.006f;
+            _w2 += (_w1 - _w2) * 0.03f;
             float swell = float.Max(0f, float.Sin(2f * float.Pi * 4f * t)) + 0.5f * float.Max(0f, float.Sin(2f * float.Pi * 3f * t + 2f));
-            float waterSound = (w2 * 9f * swell + (a - b) * 1.5f * swell) * water;
-            if (pass == 1) samples[i] = 0.5f * (windSound + waterSound);
+            float waterSound = (_w2 * 9f * swell + (_a - _b) * 1.5f * swell) * water;
+            return 0.5f * (windSound + waterSound);
         }
-        Normalise(samples, 0.5f);
-        return AudioClip.Create(name, samples, 1, Rate);
     }
 
     // A gull's cry: a few falling "kee-ow" calls, a reedy tone with strong upper harmonics.
@@ -99,7 +112,8 @@ public static class AmbienceSounds
     {
         const float cry = 0.32f, gap = 0.12f;
         int frames = (int)((cry + gap) * cries * Rate);
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         double phase = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -124,7 +138,8 @@ public static class AmbienceSounds
         const float chirp = 0.07f;
         uint state = seed | 1u;
         int frames = (int)(Rate * (chirps * 0.13f + 0.3f));
-        var samples = new float[frames];
+        using var buffer = SynthBuffer.Rent(frames);
+        Span<float> samples = buffer.Span;
         for (int c = 0; c < chirps; c++)
         {
             float start = 0.02f + c * 0.13f + Noise(ref state) * 0.02f;
@@ -151,7 +166,7 @@ public static class AmbienceSounds
         return (state >> 8) / 8388608f - 1f;
     }
 
-    private static void Normalise(float[] samples, float peak)
+    private static void Normalise(Span<float> samples, float peak)
     {
         float max = 0f;
         foreach (float s in samples) max = float.Max(max, float.Abs(s));

@@ -23,6 +23,7 @@ internal sealed class LocationKit
         Name = name;
         Shapes = LocationShapes.For(world);
         Root = world.CreateObject(name, parent).Transform;
+        Nav = LocationLayout.NavigationInput(world, name);
         // One opaque material for everything: colours live in the vertices, so the batcher merges a location into few meshes.
         Solid = Shapes.Material(name + " Solid", static n => new Material(n, Color.White));
         Water = Shapes.Material(name + " Water", static n => new Material(n, new Color(1f, 1f, 1f, 0.82f)) { Transparent = true });
@@ -42,7 +43,7 @@ internal sealed class LocationKit
     public Transform Routes { get; }
     public Material Solid { get; }
     public Material Water { get; }
-    public NavBuildInput Nav { get; } = new();
+    public NavBuildInput Nav { get; }
     public IReadOnlyList<LocationRoute> EnemyRoutes => _routes;
 
     public Transform Group(string name, Transform? parent = null) => World.CreateObject(name, parent ?? Root).Transform;

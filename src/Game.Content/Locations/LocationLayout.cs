@@ -37,7 +37,7 @@ public sealed record LocationLayout
     /// <summary>A loop for a harmless walker, if the location has one.</summary>
     public LocationRoute? CivilianRoute { get; init; }
 
-    /// <summary>World-space walkable surfaces and obstacles of the location.</summary>
+    /// <summary>World-space walkable surfaces and obstacles of the location; <see cref="NavBuildInput.None"/> when its mesh was baked before it was built.</summary>
     public required NavBuildInput Navigation { get; init; }
 
     /// <summary>World-space corners (x and z) of the area worth baking: the streets the routes run through.</summary>
@@ -51,6 +51,16 @@ public sealed record LocationLayout
 
     /// <summary>The default agent settings, limited to this location's bake area.</summary>
     public NavBakeSettings NavSettings => new() { BoundsMin = NavBoundsMin, BoundsMax = NavBoundsMax };
+
+    /// <summary>Where a world keeps the baked navigation mesh of a location.</summary>
+    public static string NavMeshPath(string location) => "Navigation/" + location;
+
+    /// <summary>
+    /// The input a location being built gathers its walkable ground and obstacles in: none when the world holds
+    /// its baked mesh already (a location never changes, so a mission load needs only the mesh).
+    /// </summary>
+    public static NavBuildInput NavigationInput(World world, string location) =>
+        world.Resources.Load<NavMesh>(NavMeshPath(location)) != null ? NavBuildInput.None : new NavBuildInput();
 
     /// <summary>Bakes this location's navigation mesh and makes it the world's current one.</summary>
     public NavMesh BakeNavigation(World world) => world.Navigation.Bake(Navigation, NavSettings);

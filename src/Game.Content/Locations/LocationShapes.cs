@@ -6,9 +6,10 @@ namespace Game.Content.Locations;
 
 /// <summary>
 /// What the locations build that never changes once built: their shapes (one mesh for every prop of the
-/// same size and colours), grounds, materials and merged static batches. A world keeps one, so a mission
-/// loaded again (retry, next) hands the same data to its props instead of building it afresh, and props
-/// alike in every way share one mesh.
+/// same size and colours), grounds and materials, which every mission builds for every location, and the
+/// merged static batches of the location being played. A world keeps one, so a mission loaded again (retry,
+/// next) hands the same data to its props instead of building it afresh, and props alike in every way share
+/// one mesh.
 /// </summary>
 internal sealed class LocationShapes
 {
@@ -17,7 +18,8 @@ internal sealed class LocationShapes
     private readonly Dictionary<Key, Mesh> _meshes = new();
     private readonly Dictionary<string, LocationTerrain> _terrains = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, StaticBatchCache> _batches = new(StringComparer.Ordinal);
+    private StaticBatchCache? _batches;
+    private string? _batchesFor;
 
     private enum Kind
     {
@@ -97,12 +99,29 @@ internal sealed class LocationShapes
         return material;
     }
 
-    /// <summary>The merged static batches kept for the named location.</summary>
-    public StaticBatchCache Batches(string location)
+    /// <summary>
+    /// Merges the static renderers of the location being played, keeping the merged meshes for the next
+    /// mission in the same place (a retry finds them ready); the batches kept for the place played before go,
+    /// so a world holds one location's merged meshes, not every location's it has visited.
+    /// </summary>
+    public int MergeStatic(World world, LocationLayout layout)
     {
-        if (!_batches.TryGetValue(location, out var cache)) _batches[location] = cache = new StaticBatchCache();
-        return cache;
+        if (_batchesFor != layout.Name)
+        {
+            _batches = new StaticBatchCache();
+            _batchesFor = layout.Name;
+        }
+        return StaticBatcher.Combine(world, layout.Root, _batches);
     }
+
+    /// <summary>The location whose merged meshes are kept, or null before the first merge.</summary>
+    public string? BatchesKeptFor => _batchesFor;
+
+    /// <summary>The merged meshes kept for <see cref="BatchesKeptFor"/>.</summary>
+    public StaticBatchCache? KeptBatches => _batches;
+
+    /// <summary>Number of locations whose grounds are kept (every location of the mission scene is built at every load).</summary>
+    public int TerrainCount => _terrains.Count;
 
     private Mesh Get(in Key key, Func<Key, Mesh> make)
     {

@@ -37,8 +37,6 @@ public static class GameScene
         foreach (var (_, build) in Locations.Locations.All)
         {
             var layout = build(w, locations.Transform);
-            // The same location merges the same way at every load: its batches are kept for the next.
-            StaticBatcher.Combine(w, layout.Root, LocationShapes.For(w).Batches(layout.Name));
             var setup = layout.Root.GameObject.AddComponent<LocationSetup>();
             setup.layout = layout;
             setup.ambience = AmbienceSounds.AddTo(w, layout);

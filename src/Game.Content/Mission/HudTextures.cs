@@ -28,7 +28,11 @@ public static class HudTextures
         return r < 0.3f ? (1f, 1f, 1f, 0.95f) : (0.05f, 0.05f, 0.05f, 0.8f);
     }
 
-    internal static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
+    // Painted when the window first uploads it and let go of afterwards.
+    internal static TextureData Paint(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel) =>
+        new(w, h, () => Pixels(w, h, pixel));
+
+    private static byte[] Pixels(int w, int h, Func<float, float, (float r, float g, float b, float a)> pixel)
     {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -42,7 +46,7 @@ public static class HudTextures
             rgba[i + 2] = (byte)(MathUtil.Clamp01(b) * 255f);
             rgba[i + 3] = (byte)(MathUtil.Clamp01(a) * 255f);
         }
-        return new TextureData(w, h, rgba);
+        return rgba;
     }
 
     /// <summary>A light chevron pointing up with a dark rim, tinted by the player's colour set and rotated toward the enemy by the mission.</summary>

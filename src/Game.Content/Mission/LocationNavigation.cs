@@ -50,17 +50,18 @@ public static class LocationNavigation
     public static NavMesh For(World world, LocationLayout layout)
     {
         if (world.Resources.Load<Ahead>(AheadPath) is { } ahead) Take(world, ahead);
-        string key = Key(layout.Name);
+        string key = LocationLayout.NavMeshPath(layout.Name);
         var mesh = world.Resources.Load<NavMesh>(key);
         if (mesh == null)
         {
-            mesh = NavMesh.Bake(layout.Navigation, layout.NavSettings);
+            // A location built while its mesh was kept gathered no input: it bakes from a copy of its own.
+            mesh = layout.Navigation.TakesGeometry ? NavMesh.Bake(layout.Navigation, layout.NavSettings) : BakeApart(world, layout.Name);
             world.Resources.Register(key, mesh);
         }
+        // Baked: the input has done its work for the rest of the run.
+        layout.Navigation.Release();
         return mesh;
     }
-
-    private static string Key(string location) => "Navigation/" + location;
 
     // Waits for the bakes ahead (if still running) and keeps their meshes; a failed bake leaves its
     // location to bake when picked.
@@ -71,7 +72,7 @@ public static class LocationNavigation
         try
         {
             foreach (var (name, mesh) in ahead.Bakes.GetAwaiter().GetResult())
-                if (world.Resources.Load<NavMesh>(Key(name)) == null) world.Resources.Register(Key(name), mesh);
+                if (world.Resources.Load<NavMesh>(LocationLayout.NavMeshPath(name)) == null) world.Resources.Register(LocationLayout.NavMeshPath(name), mesh);
         }
         catch (Exception e)
         {
@@ -90,6 +91,13 @@ public static class LocationNavigation
             GC.Collect();
         }
         return meshes;
+    }
+
+    // A copy built in a world of its own, which becomes this thread's current world while it lives.
+    private static NavMesh BakeApart(World world, string name)
+    {
+        try { return Bake(name); }
+        finally { world.MakeCurrent(); }
     }
 
     // The same input the mission scene bakes from: the location and its mines.

@@ -8,8 +8,9 @@ namespace Game.Content.Mission;
 
 /// <summary>
 /// Sits on each location of the mission scene. Once the mission has picked its location, the picked one
-/// takes its navigation mesh (baked once per run: locations never change), sets the sky, light and fog, and
-/// every other location switches itself off so it costs nothing to draw or to hit.
+/// merges its still props into few meshes, takes its navigation mesh (baked once per run: locations never
+/// change), sets the sky, light and fog, and every other location switches itself off so it costs nothing
+/// to draw or to hit.
 /// </summary>
 public sealed class LocationSetup : Component
 {
@@ -47,6 +48,8 @@ public sealed class LocationSetup : Component
             GameObject.SetActive(false);
             return;
         }
+        // Only the place played is merged: the others stay switched off.
+        LocationShapes.For(World).MergeStatic(World, layout);
         World.Navigation.SetMesh(LocationNavigation.For(World, layout));
         ReserveRoomForMarks();
         layout.Atmosphere.Apply(World.Rendering, World.Rendering.Main, World.FindObjectOfType<Light>());

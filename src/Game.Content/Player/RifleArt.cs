@@ -53,7 +53,9 @@ public static class RifleArt
     }
 
     /// <summary>The side view (muzzle to the right), lit from above, four samples a pixel for smooth edges.</summary>
-    internal static TextureData Picture(RifleSettings settings)
+    internal static TextureData Picture(RifleSettings settings) => new(PictureWidth, PictureHeight, () => Pixels(settings));
+
+    private static byte[] Pixels(RifleSettings settings)
     {
         RiflePart[] parts = RifleModel.Parts(settings);
         Vector3 centre = RifleModel.Centre(parts);
@@ -88,6 +90,6 @@ public static class RifleArt
             rgba[o + 2] = Color.ToByte(c.Z);
             rgba[o + 3] = (byte)(hits * 255 / 4);
         }
-        return new TextureData(PictureWidth, PictureHeight, rgba);
+        return rgba;
     }
 }

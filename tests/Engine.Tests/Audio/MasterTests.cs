@@ -61,7 +61,7 @@ public class MasterTests
         var quiet = new AudioMixer { LimitPeaks = true };
         quiet.CreateSource().PlayOneShot(Constant(0.3f, 4800));
         float[] output = Pull(quiet, 4800);
-        Assert.Equal(0.3f, Left(output, 100), 6);
+        Assert.Equal(0.3f, Left(output, 100), SampleStep);
         Assert.Equal(1f, quiet.LimiterGain);
     }
 }

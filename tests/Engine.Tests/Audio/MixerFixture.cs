@@ -5,6 +5,12 @@ namespace Engine.Tests.Audio;
 /// <summary>Small helpers that build clips and pull a mixer the way an output does.</summary>
 internal static class MixerFixture
 {
+    /// <summary>
+    /// How closely a mixed level matches the clip level it was made from: clips keep 16-bit samples, so a
+    /// level comes back within half a step per voice (one step covers the few voices these tests mix).
+    /// </summary>
+    public const float SampleStep = Pcm16.Step;
+
     public static AudioClip Constant(float value, int frames, int sampleRate = AudioMixer.SampleRate, int channels = 1)
     {
         var samples = new float[frames * channels];

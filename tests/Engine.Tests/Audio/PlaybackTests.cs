@@ -19,11 +19,26 @@ public class PlaybackTests
         source.Play(); // restarting the main sound leaves one-shots alone
         float[] rest = Pull(mixer, 1200);
 
-        Assert.Equal(0.1f, Left(first, 0), 5);
-        Assert.Equal(0.1f + 0.2f + 0.5f, Left(rest, 0), 5);
-        Assert.Equal(0.2f + 0.5f, Left(rest, 700), 5); // first one-shot ended at clock frame 1000
+        Assert.Equal(0.1f, Left(first, 0), SampleStep);
+        Assert.Equal(0.1f + 0.2f + 0.5f, Left(rest, 0), SampleStep);
+        Assert.Equal(0.2f + 0.5f, Left(rest, 700), SampleStep); // first one-shot ended at clock frame 1000
         Assert.Equal(0f, Left(rest, 1000));
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void FullScaleClipsKeepTheirSignInsteadOfWrappingRound()
+    {
+        // Stored as 16-bit samples: rounded to the nearest step, and full scale or more clamps at it.
+        AudioClip clip = AudioClip.Create("loud", [1f, -1f, 3f, -3f, 0.25f, 0.5f / 32768f + 1e-7f, float.NaN], 1, AudioMixer.SampleRate);
+        Assert.Equal(new short[] { 32767, -32768, 32767, -32768, 8192, 1, 0 }, clip.Samples.ToArray());
+
+        var mixer = new AudioMixer();
+        MixerSource source = mixer.CreateSource();
+        source.Clip = Constant(1f, 100);
+        source.Play();
+        float[] output = Pull(mixer, 50);
+        Assert.InRange(Left(output, 10), 1f - Pcm16.Step, 1f);
     }
 
     [Fact]
@@ -38,7 +53,7 @@ public class PlaybackTests
         float[] output = Pull(mixer, 1000, 64);
 
         Assert.Equal(Left(output, 50), Left(output, 250));
-        Assert.Equal(0.001f, Left(output, 900), 5);
+        Assert.Equal(0.001f, Left(output, 900), SampleStep);
         Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);
@@ -78,7 +93,7 @@ public class PlaybackTests
         Assert.Equal(-1, FirstNonZeroFrame(paused));
         Assert.False(playingWhilePaused);
         Assert.Equal(300 / 48000f, timeWhilePaused, 6);
-        Assert.Equal(0.301f, Left(resumed, 0), 5); // clip frame 300 comes next
+        Assert.Equal(0.301f, Left(resumed, 0), SampleStep); // clip frame 300 comes next
         Assert.True(source.IsPlaying);
     }
 
@@ -98,7 +113,7 @@ public class PlaybackTests
 
         Assert.Equal(1f, source.Clip.Length);
         Assert.Equal(expectedFrames, NonZeroFrames(output));
-        Assert.Equal(0.5f, Left(output, expectedFrames / 2), 5);
+        Assert.Equal(0.5f, Left(output, expectedFrames / 2), SampleStep);
     }
 
     [Fact]

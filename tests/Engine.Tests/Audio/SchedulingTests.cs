@@ -70,7 +70,7 @@ public class SchedulingTests
         float[] tail = Pull(mixer, 1000);
 
         Assert.Equal(100, FirstNonZeroFrame(head));
-        Assert.Equal(0.9f, Left(tail, 499), 5); // clock frame 999: clip frame 899 of the first sound
-        Assert.Equal(0.001f, Left(tail, 500), 5); // clock frame 1000: first frame of the second
+        Assert.Equal(0.9f, Left(tail, 499), SampleStep); // clock frame 999: clip frame 899 of the first sound
+        Assert.Equal(0.001f, Left(tail, 500), SampleStep); // clock frame 1000: first frame of the second
     }
 }

@@ -23,7 +23,7 @@ public class VolumeTests
 
         float[] output = Pull(mixer, 500);
 
-        Assert.Equal(0.1f + (0.4f + 0.2f) * listenerVolume, Left(output, 250), 5);
+        Assert.Equal(0.1f + (0.4f + 0.2f) * listenerVolume, Left(output, 250), SampleStep);
         Assert.Equal(Left(output, 250), Right(output, 250));
     }
 
@@ -47,7 +47,7 @@ public class VolumeTests
         Assert.Equal(-1, FirstNonZeroFrame(stillMuted));
         Assert.Equal(0.3f, source.Volume);
         Assert.True(source.IsPlaying);
-        Assert.Equal(0.3f, Left(unmuted, 400), 5);
+        Assert.Equal(0.3f, Left(unmuted, 400), SampleStep);
         Assert.Equal(1500 / 48000f, source.Time, 5); // kept running while muted
     }
 
@@ -92,7 +92,7 @@ public class VolumeTests
         source.SpatialBlend = 0.25f;
         source.Play();
 
-        Assert.Equal(0.75f, Left(Pull(mixer, 1000), 500), 5);
+        Assert.Equal(0.75f, Left(Pull(mixer, 1000), 500), SampleStep);
     }
 
     [Theory]

@@ -13,14 +13,15 @@ public class WavFileTests
         float[] samples = { 0f, 0.5f, -0.5f, 1f, -1f, 0.25f, 2f, -3f };
 
         WavData decoded = WavFile.Decode(WavFile.Encode(samples, channels, rate));
+        float[] levels = decoded.ToFloats();
 
         Assert.Equal(channels, decoded.Channels);
         Assert.Equal(rate, decoded.SampleRate);
-        Assert.Equal(samples.Length, decoded.Samples.Length);
+        Assert.Equal(samples.Length, levels.Length);
         for (int i = 0; i < samples.Length; i++)
         {
             // 16-bit steps, and values past full scale clip.
-            Assert.Equal(Math.Clamp(samples[i], -1f, 1f), decoded.Samples[i], 3);
+            Assert.Equal(Math.Clamp(samples[i], -1f, 1f), levels[i], 3);
         }
     }
 
@@ -48,13 +49,46 @@ public class WavFileTests
     public void DecoderSkipsUnknownChunksAndReadsEightBitAndFloat()
     {
         byte[] eightBit = Build(format: 1, bits: 8, data: [128, 255, 0], extraChunk: true);
-        byte[] ieee = new byte[8];
-        BinaryPrimitives.WriteSingleLittleEndian(ieee, 0.75f);
-        BinaryPrimitives.WriteSingleLittleEndian(ieee.AsSpan(4), -0.25f);
+        byte[] ieee = new byte[24];
+        float[] levels = [0.75f, -0.25f, 1.5f, -1.5f, 0.5f / 32768f + 1e-7f, float.NaN];
+        for (int i = 0; i < levels.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(ieee.AsSpan(4 * i), levels[i]);
         byte[] floats = Build(format: 3, bits: 32, data: ieee, extraChunk: false);
 
-        Assert.Equal(new[] { 0f, 127 / 128f, -1f }, WavFile.Decode(eightBit).Samples);
-        Assert.Equal(new[] { 0.75f, -0.25f }, WavFile.Decode(floats).Samples);
+        Assert.Equal(new short[] { 0, 127 * 256, -32768 }, WavFile.Decode(eightBit).Samples);
+        // Past full scale clamps instead of wrapping round; in between rounds to the nearest step.
+        Assert.Equal(new short[] { 24576, -8192, 32767, -32768, 1, 0 }, WavFile.Decode(floats).Samples);
+    }
+
+    [Fact]
+    public void TwentyFourBitSamplesRoundToTheNearestSixteenBitStep()
+    {
+        int[] values = [0, 0x7FFFFF, -0x800000, 0x000180, -0x000180, 0x1234C0, 0x123440, 0x00007F];
+        short[] expected = [0, 32767, -32768, 2, -1, 0x1235, 0x1234, 0];
+        // Long enough to be read in several pieces; the rest is a ramp a 16-bit step apart.
+        int count = 10000;
+        var data = new byte[3 * count];
+        for (int i = 0; i < count; i++)
+        {
+            int v = i < values.Length ? values[i] : (i - count / 2) * 256;
+            data[3 * i] = (byte)v;
+            data[3 * i + 1] = (byte)(v >> 8);
+            data[3 * i + 2] = (byte)(v >> 16);
+        }
+
+        byte[] file = Build(format: 1, bits: 24, data: data, extraChunk: true);
+        string path = Path.Combine(Path.GetTempPath(), $"wav24-{Guid.NewGuid():N}.wav");
+        File.WriteAllBytes(path, file);
+        try
+        {
+            short[] decoded = WavFile.Decode(file).Samples;
+            Assert.Equal(expected, decoded[..values.Length]);
+            for (int i = values.Length; i < count; i++) Assert.Equal(i - count / 2, decoded[i]);
+            Assert.Equal(decoded, AudioClip.LoadWav(path).Samples.ToArray());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
@@ -71,10 +105,11 @@ public class WavFileTests
     [Theory]
     [InlineData("RIFX")]
     [InlineData("short")]
+    [InlineData("empty")]
     public void NotAWavFileIsRejected(string kind)
     {
-        byte[] bytes = kind == "short" ? new byte[5] : Build(1, 16, new byte[4], false);
-        bytes[0] = (byte)'X';
+        byte[] bytes = kind switch { "short" => new byte[5], "empty" => [], _ => Build(1, 16, new byte[4], false) };
+        if (bytes.Length > 0) bytes[0] = (byte)'X';
 
         Assert.Throws<InvalidDataException>(() => WavFile.Decode(bytes));
     }

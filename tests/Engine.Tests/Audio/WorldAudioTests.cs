@@ -40,13 +40,13 @@ public sealed class WorldAudioTests : IDisposable
         host.StepFrames(30);
         world.Audio.StopCapture();
 
-        WavData wav = WavFile.Decode(File.ReadAllBytes(path));
-        Assert.Equal(60 * 800, wav.Samples.Length / 2);
+        float[] wav = WavFile.Decode(File.ReadAllBytes(path)).ToFloats();
+        Assert.Equal(60 * 800, wav.Length / 2);
         Assert.Equal(1.0, world.Audio.Clock, 6);
-        Assert.Equal(0.5f, wav.Samples[2 * 100 + 1], 3); // right ear first
-        Assert.Equal(0f, wav.Samples[2 * 100], 3);
-        Assert.Equal(0.5f, wav.Samples[2 * 40000], 3); // then the left
-        Assert.Equal(0f, wav.Samples[2 * 40000 + 1], 3);
+        Assert.Equal(0.5f, wav[2 * 100 + 1], 3); // right ear first
+        Assert.Equal(0f, wav[2 * 100], 3);
+        Assert.Equal(0.5f, wav[2 * 40000], 3); // then the left
+        Assert.Equal(0f, wav[2 * 40000 + 1], 3);
     }
 
     [Fact]

@@ -46,10 +46,10 @@ public class GameSoundsTests
     public void The_music_loops_without_a_click_at_the_seam()
     {
         AudioClip music = GameSounds.Load(new World(seed: 1), GameSounds.BackgroundMusic)!;
-        ReadOnlySpan<float> s = music.Samples;
+        ReadOnlySpan<short> s = music.Samples;
         double sumOfSquares = 0;
         for (int i = 1; i < s.Length; i++)
-            sumOfSquares += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
+            sumOfSquares += (double)(s[i] - s[i - 1]) * (s[i] - s[i - 1]);
         double typicalStep = Math.Sqrt(sumOfSquares / (s.Length - 1));
 
         // Going from the last sample back to the first is a step like any other inside the track.

@@ -22,6 +22,17 @@ internal sealed class TriangleMeshPool
         public int Lent;
     }
 
+    /// <summary>Meshes kept free for colliders to come.</summary>
+    internal int FreeCount
+    {
+        get
+        {
+            int free = 0;
+            foreach (var (_, entry) in _free) free += entry.Meshes.Count;
+            return free;
+        }
+    }
+
     /// <summary>A free mesh of these arrays, one already built at <paramref name="pose"/> first, or a new one.</summary>
     public TriangleMesh Borrow(Vector3[] vertices, int[] indices, in Matrix4x4 pose)
     {

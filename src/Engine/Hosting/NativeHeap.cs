@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Hands the C heap's free pages back to the system (glibc's <c>malloc_trim</c>). The graphics driver and the
+/// runtime allocate there while a scene builds and free most of it once the scene runs; the heap keeps those
+/// pages resident until told otherwise. Does nothing where the call is missing (other systems, other C
+/// libraries).
+/// </summary>
+public static partial class NativeHeap
+{
+    private static bool _unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Releases the free memory the C heap holds; false where the system has no such call.</summary>
+    public static bool Trim()
+    {
+        if (_unavailable) return false;
+        try
+        {
+            MallocTrim(0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
