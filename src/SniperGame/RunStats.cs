@@ -168,6 +168,9 @@ public sealed class RunStats
     /// <summary>Writes the stats file; returns false (and says why on the log) when it cannot be written.</summary>
     public bool Write(string path, bool headless)
     {
+        // The run's peak, read before the writing below sorts copies of every frame time (about 10 MB after
+        // ten hours): the figure is the game's, not the stats file's.
+        long peakWorkingSet = PeakWorkingSetBytes();
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -194,7 +197,7 @@ public sealed class RunStats
             json.WriteNumber("menuBytes", _menuBytes);
             json.WriteNumber("menuAllocatingFrames", _menuAllocatingFrames);
             json.WriteEndObject();
-            json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes() / (1024.0 * 1024.0), 1));
+            json.WriteNumber("peakWorkingSetMB", Math.Round(peakWorkingSet / (1024.0 * 1024.0), 1));
             json.WriteNumber("sceneLoads", _world.Scenes.LoadCount);
             if (_workingSetAtLoad50 > 0) json.WriteNumber("workingSetMBAtLoad50", Math.Round(_workingSetAtLoad50 / (1024.0 * 1024.0), 1));
             // Every 10th load: [load, working set MB, managed heap MB].

@@ -4,7 +4,9 @@
 //   dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll ReloadBench --headless
 // Options: --loads N (missions loaded one after another, 50), --frames N (frames drawn in each, 120),
 //          --size WxH (window size, 1280x720), --seed N (3), --render-scale S (the world drawn at S of the
-//          window, 1), --screenshot PATH (the window near the end of the last mission, as a PNG).
+//          window, 1), --screenshot PATH (the window near the end of the last mission, as a PNG),
+//          --alloc (headless: what each warm load allocates, by phase and by type; --top N types, 25;
+//          --enemies N: a crowd of N enemies in each mission, as in the soak).
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop;
@@ -25,7 +27,9 @@ public static class ReloadBench
     public static int Run(string[] args)
     {
         int loads = 50, frames = 120, seed = 3, width = 1280, height = 720;
-        bool headless = false;
+        bool headless = false, alloc = false;
+        int top = 25;
+        int? enemies = null;
         float? renderScale = null;
         string? screenshot = null;
         for (int i = 0; i < args.Length; i++)
@@ -36,6 +40,9 @@ public static class ReloadBench
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i]); break;
                 case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i]); break;
                 case "--headless": headless = true; break;
+                case "--alloc": alloc = true; break;
+                case "--top" when i + 1 < args.Length: top = int.Parse(args[++i]); break;
+                case "--enemies" when i + 1 < args.Length: enemies = int.Parse(args[++i]); break;
                 case "--render-scale" when i + 1 < args.Length: renderScale = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
                 case "--size" when i + 1 < args.Length:
@@ -48,6 +55,7 @@ public static class ReloadBench
                     return 2;
             }
         }
+        if (alloc) return ReloadAlloc.Run(loads, frames, seed, top, enemies);
         string dataDir = Path.Combine(Path.GetTempPath(), $"reloadbench-{Environment.ProcessId}");
         var world = MissionWorld.Create(seed, dataDir);
         // As in the game: the garbage is collected while a scene changes.

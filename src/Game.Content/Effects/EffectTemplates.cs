@@ -48,7 +48,7 @@ internal static class EffectTemplates
         var go = w.CreateObject("Shell");
         go.Layer = ShellLayer;
         var brass = new Material("Brass", new Color(0.85f, 0.66f, 0.25f));
-        go.AddComponent<MeshRenderer>().Set(LocationMeshes.LyingCylinder(0.006f, 0.05f, 6, Color.White), brass);
+        go.AddComponent<MeshRenderer>().Set(LocationShapes.For(w).LyingCylinder(0.006f, 0.05f, 6, Color.White), brass);
         go.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.012f, 0.012f);
         var body = go.AddComponent<RigidBody>();
         body.Mass = 0.02f;

@@ -69,7 +69,7 @@ public sealed class EffectsSetup : Component
         var w = World;
         var flash = w.CreateObject("Muzzle Flash", parts).At(muzzle.LocalPosition + new Vector3(0f, 0f, 0.06f));
         var material = new Material("Muzzle Flash", new Color(1f, 0.85f, 0.55f, 0.45f)) { Unlit = true, Transparent = true, DoubleSided = true };
-        var renderer = flash.AddComponent<MeshRenderer>().Set(FlashMesh(), material);
+        var renderer = flash.AddComponent<MeshRenderer>().Set(KeptMeshes.Get(w, "Effects/Muzzle Flash", FlashMesh), material);
         renderer.Enabled = false;
         wb.muzzleFlash = flash.Transform;
         wb.muzzleRendererComponent = renderer;

@@ -29,7 +29,13 @@ public sealed class LocationSetup : Component
     {
         var colliders = new List<Engine.Physics.Collider>();
         World.FindObjectsOfType(colliders, includeInactive: true);
-        foreach (var c in colliders) c.Transform.ReserveChildren(c.Transform.ChildCount + MarksPerSurface);
+        foreach (var c in colliders)
+        {
+            // The other locations stay switched off for the whole mission: no mark lands on their surfaces.
+            var location = c.GetComponentInParent<LocationSetup>();
+            if (location != null && location != this) continue;
+            c.Transform.ReserveChildren(c.Transform.ChildCount + MarksPerSurface);
+        }
     }
 
     protected override void Start()

@@ -21,17 +21,18 @@ internal static class HandsModel
     public static void Build(World world, Transform parts, GameObject rifle)
     {
         var material = new Material("Hands", Color.White);
+        var meshes = PlayerMeshes.For(world);
         var right = world.CreateObject("Right Arm", parts);
-        right.AddComponent<MeshRenderer>().Set(RightArm(), material);
+        right.AddComponent<MeshRenderer>().Set(meshes.RightArm, material);
         var left = world.CreateObject("Left Arm", parts);
-        left.AddComponent<MeshRenderer>().Set(LeftArm(), material);
+        left.AddComponent<MeshRenderer>().Set(meshes.LeftArm, material);
         var hand = rifle.AddComponent<ReloadHand>();
         hand.weapon = rifle.GetComponent<WeaponBehavior>();
         hand.hand = left.Transform;
         hand.magazine = parts.Find("Magazine");
     }
 
-    private static Mesh RightArm()
+    internal static Mesh RightArm()
     {
         var b = new MeshBuilder();
         // Palm against the right of the grip, fingers wrapped round its front, the thumb over the stock's wrist.
@@ -45,7 +46,7 @@ internal static class HandsModel
         return b.ToMesh("Right arm");
     }
 
-    private static Mesh LeftArm()
+    internal static Mesh LeftArm()
     {
         var b = new MeshBuilder();
         // Palm under the fore-end near its back end, fingers up its right side, the thumb up its left.

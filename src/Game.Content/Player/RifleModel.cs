@@ -25,6 +25,7 @@ internal static class RifleModel
             new Material("Rifle metal", settings.Metal),
             new Material("Scope glass", new Color(0.3f, 0.45f, 0.55f)),
         };
+        var meshes = PlayerMeshes.For(world);
         var parts = world.CreateObject("Parts", model).At(offset ?? HipOffset).Transform;
         foreach (RiflePart part in Parts(settings))
         {
@@ -34,12 +35,15 @@ internal static class RifleModel
                 RifleShape.RodZ => world.CreateObject(part.Name, parts).At(part.At, AlongZ),
                 _ => world.CreateObject(part.Name, parts).At(part.At, AlongX),
             };
-            Mesh mesh = part.Shape == RifleShape.Box ? MeshShapes.Cube(part.Size) : MeshShapes.Cylinder(part.Size.X, part.Size.Y, 12);
-            go.AddComponent<MeshRenderer>().Set(mesh, materials[(int)part.Material]);
+            go.AddComponent<MeshRenderer>().Set(meshes.Part(part), materials[(int)part.Material]);
         }
     }
 
     /// <summary>The parts of one rifle in the model's own space (x right, y up, z towards the muzzle).</summary>
+    /// <summary>The mesh of one part, made fresh: a box of its size or a rod of its radius and length.</summary>
+    public static Mesh PartMesh(RifleShape shape, Vector3 size) =>
+        shape == RifleShape.Box ? MeshShapes.Cube(size) : MeshShapes.Cylinder(size.X, size.Y, 12);
+
     public static RiflePart[] Parts(RifleSettings s)
     {
         const float barrelStart = 0.26f;

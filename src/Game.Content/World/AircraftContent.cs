@@ -19,13 +19,7 @@ public static class AircraftContent
         var template = new Template("Jet", w =>
         {
             var go = w.CreateObject("Jet");
-            var grey = new Color(0.55f, 0.57f, 0.6f);
-            var b = new MeshBuilder();
-            b.Append(LocationMeshes.Box(new Vector3(1.4f, 1.4f, 14f), grey), Matrix4x4.Identity, Color.White);
-            b.Append(LocationMeshes.Box(new Vector3(13f, 0.25f, 3.2f), grey), Matrix4x4.CreateTranslation(0f, 0f, -0.5f), Color.White);
-            b.Append(LocationMeshes.Box(new Vector3(4.6f, 0.2f, 1.6f), grey), Matrix4x4.CreateTranslation(0f, 0.2f, -6f), Color.White);
-            b.Append(LocationMeshes.Box(new Vector3(0.2f, 2.4f, 1.8f), grey), Matrix4x4.CreateTranslation(0f, 1.6f, -6f), Color.White);
-            go.AddComponent<MeshRenderer>().Set(b.ToMesh("Jet"), new Material("Jet", Color.White));
+            go.AddComponent<MeshRenderer>().Set(KeptMeshes.Get(w, "World/Jet Mesh", JetMesh), new Material("Jet", Color.White));
             var body = go.AddComponent<RigidBody>();
             body.UseGravity = false;
             body.Mass = 8000f;
@@ -44,6 +38,17 @@ public static class AircraftContent
         });
         world.Resources.Register(key, template);
         return template;
+    }
+
+    private static Mesh JetMesh()
+    {
+        var grey = new Color(0.55f, 0.57f, 0.6f);
+        var b = new MeshBuilder();
+        b.Append(LocationMeshes.Box(new Vector3(1.4f, 1.4f, 14f), grey), Matrix4x4.Identity, Color.White);
+        b.Append(LocationMeshes.Box(new Vector3(13f, 0.25f, 3.2f), grey), Matrix4x4.CreateTranslation(0f, 0f, -0.5f), Color.White);
+        b.Append(LocationMeshes.Box(new Vector3(4.6f, 0.2f, 1.6f), grey), Matrix4x4.CreateTranslation(0f, 0.2f, -6f), Color.White);
+        b.Append(LocationMeshes.Box(new Vector3(0.2f, 2.4f, 1.8f), grey), Matrix4x4.CreateTranslation(0f, 1.6f, -6f), Color.White);
+        return b.ToMesh("Jet");
     }
 
     /// <summary>An air space 600 × 60 × 500 m centred 220 m up and 150 m out in front of the perch, with two to four jets.</summary>

@@ -42,9 +42,11 @@ public static class ExplosiveProps
         var go = world.CreateObject(name, parent).At(position, MathUtil.Euler(0f, yaw, 0f));
         go.Layer = PlayerLayers.WorldProps;
         go.Tag = "Metal";
-        var mesh = LocationMeshes.Cylinder(radius, height, 12, colour);
+        // Every barrel of a colour shares the world's one mesh, whose triangles never change: the collider
+        // takes them as they are instead of copying them.
+        var mesh = LocationShapes.For(world).Cylinder(radius, height, 12, colour);
         go.AddComponent<MeshRenderer>().Set(mesh, new Material(name, Color.White));
-        if (poolIndex == 0) go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
+        if (poolIndex == 0) go.AddComponent<MeshCollider>().SetSharedMesh(mesh.Vertices, mesh.Indices);
         else
         {
             var box = go.AddComponent<BoxCollider>();
@@ -72,7 +74,7 @@ public static class ExplosiveProps
         var go = world.CreateObject("Mine", parent).At(position + new Vector3(0f, 1f, 0f));
         go.Layer = PlayerLayers.WorldProps;
         go.Tag = "Metal";
-        go.AddComponent<MeshRenderer>().Set(LocationMeshes.Cylinder(0.16f, 0.06f, 10, new Color(0.3f, 0.32f, 0.24f)), new Material("Mine", Color.White));
+        go.AddComponent<MeshRenderer>().Set(LocationShapes.For(world).Cylinder(0.16f, 0.06f, 10, new Color(0.3f, 0.32f, 0.24f)), new Material("Mine", Color.White));
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.32f, 0.1f, 0.32f);
         box.Center = new Vector3(0f, 0.03f, 0f);

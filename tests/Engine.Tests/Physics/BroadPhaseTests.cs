@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 using Engine.Physics.Geometry;
 
@@ -85,5 +86,52 @@ public class BroadPhaseTests
         var meshes = new List<MeshCollider>();
         s.World.FindObjectsOfType(meshes);
         foreach (MeshCollider g in meshes) yield return g;
+    }
+    [Fact]
+    public void A_level_torn_down_leaves_no_triangles_in_the_rebuilt_tree()
+    {
+        // The tree is rebuilt in the arrays of its last layout: what a smaller rebuild leaves past its own
+        // leaves must not keep the shapes of colliders that go later (their triangle trees would stay in
+        // memory beside the next level's).
+        var s = new PhysicsScene();
+        var level = new List<Collider>();
+        var tiles = TilesWatched(s, level, 20);
+        AddBoxes(s, level, 150, 0f);
+        s.Step(40);
+        Assert.True(s.Physics.StaticTree.LiveCount >= 170, $"level tree holds {s.Physics.StaticTree.LiveCount}");
+        // Most of the boxes go first: the tree is rebuilt over the tiles and the boxes left.
+        for (int i = 20; i < 120; i++) s.World.Destroy(level[i].GameObject);
+        s.Step(2);
+        Assert.True(s.Physics.StaticTree.LeafCount < 100, $"level tree has {s.Physics.StaticTree.LeafCount} leaves");
+        foreach (var c in level) s.World.Destroy(c.GameObject);
+        s.Step(2);
+        level.Clear();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, tiles.Count(t => t.IsAlive));
+    }
+
+    // Made apart so that no local of the test keeps the tiles' triangles alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> TilesWatched(PhysicsScene s, List<Collider> level, int count)
+    {
+        var tiles = new List<MeshCollider>();
+        for (int i = 0; i < count; i++)
+        {
+            // Off to the side of the boxes, so the tree lays them out after them.
+            var tile = s.Add<MeshCollider>("tile", new Vector3(200f + 3f * i, 0f, 0f));
+            tile.SetMesh([new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)], [0, 1, 2, 0, 2, 3]);
+            tiles.Add(tile);
+            level.Add(tile);
+        }
+        s.Sync();
+        return tiles.Select(t => new WeakReference(t.Mesh)).ToList();
+    }
+
+    private static void AddBoxes(PhysicsScene s, List<Collider> level, int count, float z)
+    {
+        for (int i = 0; i < count; i++) level.Add(s.Box(new Vector3(i % 10 * 3f - 15f, 1f, z + i / 10 * 3f), Vector3.One));
     }
 }

@@ -8,15 +8,18 @@ namespace Engine.Tests.Physics;
 /// A mesh collider of kept arrays takes the triangles and tree a collider of the same arrays left behind,
 /// without a rebuild at the same pose, and never shares them with another live collider.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public class SharedMeshColliderTests
 {
     private static readonly Vector3[] Vertices = [new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f), new(5f, 0f, -5f)];
     private static readonly int[] Indices = [0, 1, 2, 0, 2, 3];
 
-    private static MeshCollider Floor(PhysicsScene s, Vector3 position)
+    private static MeshCollider Floor(PhysicsScene s, Vector3 position) => Floor(s, position, Vertices, Indices);
+
+    private static MeshCollider Floor(PhysicsScene s, Vector3 position, Vector3[] vertices, int[] indices)
     {
         var floor = s.Add<MeshCollider>("floor", position);
-        floor.SetSharedMesh(Vertices, Indices);
+        floor.SetSharedMesh(vertices, indices);
         return floor;
     }
 
@@ -59,5 +62,22 @@ public class SharedMeshColliderTests
         Assert.Same(kept, moved.Mesh);
         PhysicsScene.Near(-2f, HitHeight(s, 0f));
         PhysicsScene.Near(3f, HitHeight(s, 20f));
+    }
+    [Fact]
+    public void A_collider_of_kept_arrays_that_goes_in_play_allocates_nothing()
+    {
+        // A prop of a location's kept shapes can be blown apart in the middle of a fight: its triangles go
+        // back to the pool then, for the next mission, and that must not allocate.
+        var s = new PhysicsScene();
+        var warm = Floor(s, Vector3.Zero, (Vector3[])Vertices.Clone(), (int[])Indices.Clone());
+        var prop = Floor(s, new Vector3(20f, 0f, 0f), (Vector3[])Vertices.Clone(), (int[])Indices.Clone());
+        s.Step(2);
+        s.World.Destroy(warm.GameObject);
+        s.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.World.Destroy(prop.GameObject);
+        s.Step(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

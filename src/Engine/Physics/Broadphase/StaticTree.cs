@@ -31,6 +31,9 @@ internal sealed partial class StaticTree
     private Aabb[] _boxes = [];
     private uint[] _layers = [];
     private int[] _order = [];
+    private int[] _perm = [];
+    private Vector3[] _centers = [];
+    private float[] _keys = new float[8];
 
     private const int Empty = int.MinValue;
 
@@ -97,30 +100,48 @@ internal sealed partial class StaticTree
             return;
         }
         // perm holds input indices and is partitioned in place while the nodes are built.
-        var perm = new int[n];
-        var centers = new Vector3[n];
+        if (_perm.Length < n)
+        {
+            _perm = new int[_slot.Length];
+            _centers = new Vector3[_slot.Length];
+        }
+        var perm = _perm;
+        var centers = _centers;
         for (int i = 0; i < n; i++)
         {
             perm[i] = i;
             centers[i] = _boxes[i].Center;
         }
         _root = BuildNode(perm, centers, 0, n, out _, out _rootLayers);
-        // Lay the leaf data out in tree order.
-        var slot = new int[_slot.Length];
-        var shape = new WorldShape[_shape.Length];
-        var trigger = new bool[_trigger.Length];
-        for (int i = 0; i < n; i++)
+        // Lay the leaf data out in tree order, in place: each cycle of the permutation is followed once, with
+        // _alive marking the leaves already placed (every one of them is alive once the tree is built).
+        Array.Clear(_alive, 0, n);
+        for (int start = 0; start < n; start++)
         {
-            int src = perm[i];
-            slot[i] = _order[src];
-            shape[i] = _shape[src];
-            trigger[i] = _trigger[src];
-            _alive[i] = true;
-            leafOfInput[src] = i;
+            if (_alive[start]) continue;
+            WorldShape firstShape = _shape[start];
+            bool firstTrigger = _trigger[start];
+            int i = start;
+            while (true)
+            {
+                _alive[i] = true;
+                int src = perm[i];
+                _slot[i] = _order[src];
+                leafOfInput[src] = i;
+                if (src == start)
+                {
+                    _shape[i] = firstShape;
+                    _trigger[i] = firstTrigger;
+                    break;
+                }
+                _shape[i] = _shape[src];
+                _trigger[i] = _trigger[src];
+                i = src;
+            }
         }
-        _slot = slot;
-        _shape = shape;
-        _trigger = trigger;
+        // Past the live leaves, the shapes of earlier layouts would keep the triangle trees of colliders
+        // that may be gone with their level.
+        Array.Clear(_shape, n, _shape.Length - n);
         if (_stack.Length < 2 * n) _stack = new int[2 * n];
     }
 
@@ -199,11 +220,12 @@ internal sealed partial class StaticTree
         return left == start || left == start + count ? SplitHalf(perm, centers, start, count, axis) : left;
     }
 
-    private static int SplitHalf(int[] perm, Vector3[] centers, int start, int count, int axis)
+    private int SplitHalf(int[] perm, Vector3[] centers, int start, int count, int axis)
     {
-        var keys = new float[count];
+        if (_keys.Length < count) _keys = new float[int.Max(count, 2 * _keys.Length)];
+        var keys = _keys.AsSpan(0, count);
         for (int i = 0; i < count; i++) keys[i] = centers[perm[start + i]][axis];
-        keys.AsSpan().Sort(perm.AsSpan(start, count));
+        keys.Sort(perm.AsSpan(start, count));
         return start + count / 2;
     }
 }

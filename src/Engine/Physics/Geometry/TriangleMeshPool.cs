@@ -17,6 +17,9 @@ internal sealed class TriangleMeshPool
     {
         public readonly Vector3[] Vertices = vertices;
         public readonly List<TriangleMesh> Meshes = new();
+
+        /// <summary>Meshes of these arrays now in use by a collider.</summary>
+        public int Lent;
     }
 
     /// <summary>Meshes kept free for colliders to come.</summary>
@@ -33,7 +36,17 @@ internal sealed class TriangleMeshPool
     /// <summary>A free mesh of these arrays, one already built at <paramref name="pose"/> first, or a new one.</summary>
     public TriangleMesh Borrow(Vector3[] vertices, int[] indices, in Matrix4x4 pose)
     {
-        if (_free.TryGetValue(indices, out var entry) && ReferenceEquals(entry.Vertices, vertices) && entry.Meshes.Count > 0)
+        if (!_free.TryGetValue(indices, out var entry))
+        {
+            entry = new Entry(vertices);
+            _free.Add(indices, entry);
+        }
+        if (!ReferenceEquals(entry.Vertices, vertices)) return new TriangleMesh(vertices, indices);
+        // Room for every mesh out on loan to come back: a collider can go in the middle of play (a prop
+        // blown apart), and handing its mesh back must not allocate then.
+        entry.Lent++;
+        entry.Meshes.EnsureCapacity(entry.Meshes.Count + entry.Lent);
+        if (entry.Meshes.Count > 0)
         {
             var list = entry.Meshes;
             int pick = list.Count - 1;
@@ -49,8 +62,9 @@ internal sealed class TriangleMeshPool
     /// <summary>Keeps a mesh its collider no longer uses for the next collider of the same arrays.</summary>
     public void Return(Vector3[] vertices, int[] indices, TriangleMesh mesh)
     {
-        var entry = _free.GetValue(indices, _ => new Entry(vertices));
-        if (!ReferenceEquals(entry.Vertices, vertices)) return;
+        // A mesh of arrays that met others under the same indices was never lent from here.
+        if (!_free.TryGetValue(indices, out var entry) || !ReferenceEquals(entry.Vertices, vertices)) return;
+        entry.Lent = int.Max(0, entry.Lent - 1);
         entry.Meshes.Add(mesh);
     }
 }
