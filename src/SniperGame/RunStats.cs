@@ -43,6 +43,9 @@ public sealed class RunStats
     private int _menuFrames;
     private int _menuAllocatingFrames;
     private long _workingSetAtLoad50;
+    // The peak before the 50th load, kept when the system's peak mark is reset there (Linux), so the file
+    // tells the run's peak and the peak of the settled run after it apart; 0 where no reset was made.
+    private long _peakBeforeLoad50;
     private readonly SteadyFrames _steady = new();
 
     // The memory of a long run is judged against this load, when every location, pool and cache has been met.
@@ -116,7 +119,12 @@ public sealed class RunStats
         {
             _lastLoads = loads;
             _lastLoadAt = _world.Time.UnscaledTimeAsDouble;
-            if (loads == SettledLoad) _workingSetAtLoad50 = WorkingSetBytes();
+            if (loads == SettledLoad)
+            {
+                _workingSetAtLoad50 = WorkingSetBytes();
+                long peakSoFar = PeakWorkingSetBytes();
+                if (ResetPeakMark()) _peakBeforeLoad50 = peakSoFar;
+            }
             if (loads % 10 == 0 && _memorySamples * 2 < _memoryAtLoads.Length)
             {
                 _memoryAtLoads[_memorySamples * 2] = WorkingSetBytes();
@@ -170,7 +178,8 @@ public sealed class RunStats
     {
         // The run's peak, read before the writing below sorts copies of every frame time (about 10 MB after
         // ten hours): the figure is the game's, not the stats file's.
-        long peakWorkingSet = PeakWorkingSetBytes();
+        long peakSinceReset = PeakWorkingSetBytes();
+        long peakWorkingSet = Math.Max(peakSinceReset, _peakBeforeLoad50);
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -200,6 +209,11 @@ public sealed class RunStats
             json.WriteNumber("peakWorkingSetMB", Math.Round(peakWorkingSet / (1024.0 * 1024.0), 1));
             json.WriteNumber("sceneLoads", _world.Scenes.LoadCount);
             if (_workingSetAtLoad50 > 0) json.WriteNumber("workingSetMBAtLoad50", Math.Round(_workingSetAtLoad50 / (1024.0 * 1024.0), 1));
+            if (_peakBeforeLoad50 > 0)
+            {
+                json.WriteNumber("peakWorkingSetMBBeforeLoad50", Math.Round(_peakBeforeLoad50 / (1024.0 * 1024.0), 1));
+                json.WriteNumber("peakWorkingSetMBFromLoad50", Math.Round(peakSinceReset / (1024.0 * 1024.0), 1));
+            }
             // Every 10th load: [load, working set MB, managed heap MB].
             json.WriteStartArray("memoryEvery10Loads");
             for (int i = 0; i < _memorySamples; i++)
@@ -292,6 +306,21 @@ public sealed class RunStats
     {
         using var process = Process.GetCurrentProcess();
         return process.WorkingSet64;
+    }
+
+    // Linux keeps a process's peak resident size until told to start it again from the present size.
+    private static bool ResetPeakMark()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static long PeakWorkingSetBytes()
