@@ -207,38 +207,68 @@ try:
     s = g.shot("right-released")
     check("letting go lowers the scope", not black(s.px(*SCOPE_BAR)), str(s.px(*SCOPE_BAR)))
 
-    g.button(1)
-    time.sleep(0.8)
-    fired = g.shot("fired")
-    d = fired.diff(s, *AMMO_LABEL)
-    check("a shot takes a round off the ammo label", d > 1.5, f"{d:.1f} % of the label changed")
-    g.key("r")
-    time.sleep(4.0)
-    reloaded = g.shot("reloaded")
-    d = reloaded.diff(fired, *AMMO_LABEL)
-    same = reloaded.diff(s, *AMMO_LABEL)
-    check("R reloads the magazine", d > 1.5 and same < 0.8, f"{d:.1f} % of the label changed, {same:.1f} % from before the shot")
-
-    g.key("Escape")
-    time.sleep(0.8)
-    paused = g.shot("paused")
-    check("Escape pauses (RESUME shows)", amber(paused.px(*RESUME)), str(paused.px(*RESUME)))
-    g.key("Escape")
-    time.sleep(0.8)
-    resumed = g.shot("resumed")
-    check("Escape resumes", not amber(resumed.px(*RESUME)), str(resumed.px(*RESUME)))
+    # The fire, reload and pause steps need the player alive. Spawns follow the frames' timing, so the
+    # enemies take different routes from run to run, and now and then one finds the perch early and kills
+    # the player in the middle of these steps: the mission is then retried and the steps taken again.
+    for attempt in range(3):
+        deaths = g.log().count("Mission failed")
+        alive = lambda: g.log().count("Mission failed") == deaths
+        steps = []
+        before = g.shot("before-shot")
+        g.button(1)
+        time.sleep(0.8)
+        fired = g.shot("fired")
+        d = fired.diff(before, *AMMO_LABEL)
+        steps.append(("a shot takes a round off the ammo label", d > 1.5, f"{d:.1f} % of the label changed"))
+        if alive():
+            g.key("r")
+            time.sleep(4.0)
+            reloaded = g.shot("reloaded")
+            d = reloaded.diff(fired, *AMMO_LABEL)
+            same = reloaded.diff(before, *AMMO_LABEL)
+            steps.append(("R reloads the magazine", d > 1.5 and same < 0.8,
+                          f"{d:.1f} % of the label changed, {same:.1f} % from before the shot"))
+        if alive():
+            g.key("Escape")
+            time.sleep(0.8)
+            paused = g.shot("paused")
+            steps.append(("Escape pauses (RESUME shows)", amber(paused.px(*RESUME)), str(paused.px(*RESUME))))
+            g.key("Escape")
+            time.sleep(0.8)
+            resumed = g.shot("resumed")
+            steps.append(("Escape resumes", not amber(resumed.px(*RESUME)), str(resumed.px(*RESUME))))
+        if not all(ok for _, ok, _ in steps):
+            time.sleep(2.5)  # a death is logged a moment after the fall
+        if alive():
+            for step in steps:
+                check(*step)
+            break
+        print(f"note the enemies killed the player during the fire, reload and pause steps (attempt {attempt + 1}); "
+              "the mission is retried", flush=True)
+        starts = g.log().count("Mission at level 1")
+        time.sleep(3.0)
+        g.click(*RETRY)
+        g.wait_log("Mission at level 1", 15, count=starts + 1)
+        time.sleep(3.5)
+        if amber(g.shot("retried-briefing").px(*GOT_IT)):
+            g.click(*GOT_IT)
+            time.sleep(1.0)
+    else:
+        check("the player lives through the fire, reload and pause steps in one of three missions", False)
 
     # Keep shooting: the enemies hear it, come and fire back until the player falls.
     deadline = time.time() + 150
-    while time.time() < deadline and "Mission failed" not in g.log():
+    deaths = g.log().count("Mission failed: PLAYER_DIED")
+    while time.time() < deadline and g.log().count("Mission failed: PLAYER_DIED") == deaths:
         g.button(1)
         time.sleep(0.9)
-    check("the enemies kill the player", "Mission failed: PLAYER_DIED" in g.log())
+    check("the enemies kill the player", g.log().count("Mission failed: PLAYER_DIED") > deaths)
     time.sleep(3.0)
     failed = g.shot("failed")
     check("the fail screen shows RETRY", amber(failed.px(*RETRY)), str(failed.px(*RETRY)))
+    starts = g.log().count("Mission at level 1")
     g.click(*RETRY)
-    check("RETRY answers the mouse and restarts the mission", g.wait_log("Mission at level 1", 15, count=2))
+    check("RETRY answers the mouse and restarts the mission", g.wait_log("Mission at level 1", 15, count=starts + 1))
     time.sleep(3.0)
     again = g.shot("retried")
     check("the fail screen is gone", not amber(again.px(*RETRY)), str(again.px(*RETRY)))
