@@ -49,6 +49,8 @@ public partial class WeaponEffects : Component
         PlayerWeaponsComponent = GetComponentInChildren<PlayerWeapons>(true);
         WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         FPSWalkerComponent = PlayerRigLookup.MainCameraControl(World)?.playerObj?.GetComponent<FPSRigidBodyWalker>();
+        // Kept now: the first blast of a mission comes in the middle of play, where keeping them would allocate.
+        KeepFlashColours();
     }
 
     /// <summary>The impact puff and sound at a struck point, chosen by the surface's tag; always true.</summary>
@@ -111,14 +113,18 @@ public partial class WeaponEffects : Component
     }
 
     // The designed colours are kept once, so each burst scales them afresh.
+    private void KeepFlashColours()
+    {
+        if (_flashStart.Length == explosionFlashes.Length) return;
+        _flashStart = new Color[explosionFlashes.Length];
+        _flashEnd = new Color[explosionFlashes.Length];
+        for (int i = 0; i < explosionFlashes.Length; i++) (_flashStart[i], _flashEnd[i]) = (explosionFlashes[i].StartColor, explosionFlashes[i].EndColor);
+    }
+
     private void ToneFlashes(float share)
     {
-        if (_flashStart.Length != explosionFlashes.Length)
-        {
-            _flashStart = new Color[explosionFlashes.Length];
-            _flashEnd = new Color[explosionFlashes.Length];
-            for (int i = 0; i < explosionFlashes.Length; i++) (_flashStart[i], _flashEnd[i]) = (explosionFlashes[i].StartColor, explosionFlashes[i].EndColor);
-        }
+        // Flashes given after the start are kept at their first blast.
+        KeepFlashColours();
         for (int i = 0; i < explosionFlashes.Length; i++)
         {
             explosionFlashes[i].StartColor = _flashStart[i].WithAlpha(_flashStart[i].A * share);

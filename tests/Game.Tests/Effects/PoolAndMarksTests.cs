@@ -159,4 +159,30 @@ public sealed class EffectsAllocationTests
         for (int i = 0; i < 30; i++) Shot(i);
         Assert.Equal(0L, SteadyAllocation.Measure(() => { for (int i = 0; i < 30; i++) Shot(i); }));
     }
+
+    [Fact]
+    public void AMissionsFirstExplosionAllocatesNothing()
+    {
+        // The mines' blasts come in the middle of play; the explosion's designed colours are kept when the
+        // effects start, not at the first blast. (The first mission's effects run the code once, so a later
+        // mission's first blast is what is measured: measuring twice would hide a first-blast cost.)
+        var f = new EffectsFixture();
+        WeaponEffects Mission(string name)
+        {
+            var effects = f.World.CreateObject(name).AddComponent<WeaponEffects>();
+            effects.explosion = f.World.CreateObject("Explosion", effects.Transform);
+            var burst = f.World.CreateObject("Burst", effects.explosion.Transform).AddComponent<Engine.Rendering.ParticleEmitter>();
+            burst.BurstOnEnable = false;
+            effects.explosionFlashes = [burst];
+            return effects;
+        }
+        var first = Mission("First mission");
+        var next = Mission("Next mission");
+        f.Host.Step();
+        f.Host.Step();
+        first.ExplosionEffect(System.Numerics.Vector3.Zero);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.ExplosionEffect(System.Numerics.Vector3.Zero);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
