@@ -123,7 +123,7 @@ public sealed class RunStats
             {
                 _workingSetAtLoad50 = WorkingSetBytes();
                 long peakSoFar = PeakWorkingSetBytes();
-                if (ResetPeakMark()) _peakBeforeLoad50 = peakSoFar;
+                if (Engine.Hosting.PeakWorkingSet.Restart()) _peakBeforeLoad50 = peakSoFar;
             }
             if (loads % 10 == 0 && _memorySamples * 2 < _memoryAtLoads.Length)
             {
@@ -306,21 +306,6 @@ public sealed class RunStats
     {
         using var process = Process.GetCurrentProcess();
         return process.WorkingSet64;
-    }
-
-    // Linux keeps a process's peak resident size until told to start it again from the present size.
-    private static bool ResetPeakMark()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            File.WriteAllText("/proc/self/clear_refs", "5");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     private static long PeakWorkingSetBytes()

@@ -55,7 +55,7 @@ internal static class ReloadAlloc
             // Only warm loads are sampled: the first builds the caches that the later ones reuse.
             if (n == 1) samples.Start();
             rssBefore[n] = Rss("VmRSS:");
-            ResetPeak();
+            Engine.Hosting.PeakWorkingSet.Restart();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             loadMs[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -91,15 +91,6 @@ internal static class ReloadAlloc
         foreach (var (type, bytes) in samples.ByType.OrderByDescending(p => p.Value).Take(top))
             Console.WriteLine($"    {bytes / (loads - 1) / 1e6,7:F3}  {100 * bytes / total,5:F1} %  {type}");
         return 0;
-    }
-
-    // The kernel's peak working set of the process (VmHWM) starts again from the present one when "5" is written
-    // to clear_refs, so the peak of each load can be read on its own.
-    private static void ResetPeak()
-    {
-        try { File.WriteAllText("/proc/self/clear_refs", "5"); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>A figure of /proc/self/status in bytes (0 where there is none).</summary>
