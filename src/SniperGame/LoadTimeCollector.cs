@@ -8,8 +8,9 @@ namespace SniperGame;
 /// once the old scene is gone and every system has let go of it (so its objects do not sit beside the
 /// new one's), and once the new one is built and started (so the scratch of the build and of its first
 /// frame does not wait for a collection in the middle of play). Keeps a long run's memory at the level of
-/// one scene, however many it has played. After the second collection the C heap hands back what the
-/// load freed there too.
+/// one scene, however many it has played. Both collections hand every freed page back to the system, and
+/// the C heap what the load freed there: the old scene's pages would otherwise still be held while the new
+/// one is built on top of them.
 /// </summary>
 public sealed class LoadTimeCollector : IWorldSystem
 {
@@ -17,7 +18,7 @@ public sealed class LoadTimeCollector : IWorldSystem
 
     private LoadTimeCollector(World world)
     {
-        world.Scenes.Unloaded += _ => Collect(GCCollectionMode.Forced);
+        world.Scenes.Unloaded += _ => CollectAndGiveBack();
         world.Scenes.Loaded += _ => _sceneStarted = true;
     }
 
@@ -33,6 +34,11 @@ public sealed class LoadTimeCollector : IWorldSystem
     {
         if (!_sceneStarted) return;
         _sceneStarted = false;
+        CollectAndGiveBack();
+    }
+
+    private static void CollectAndGiveBack()
+    {
         Collect(GCCollectionMode.Aggressive);
         NativeHeap.Trim();
     }

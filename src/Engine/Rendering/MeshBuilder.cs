@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -43,26 +44,44 @@ public sealed class MeshBuilder
     /// <summary>Appends a mesh moved by a local-to-world matrix, tinted by a colour.</summary>
     public void Append(Mesh mesh, in Matrix4x4 transform, Color tint)
     {
-        int start = _vertices.Count;
+        int start = _vertices.Count, firstIndex = _indices.Count;
+        int vertices = start + mesh.VertexCount;
+        CollectionsMarshal.SetCount(_vertices, vertices);
+        CollectionsMarshal.SetCount(_normals, vertices);
+        CollectionsMarshal.SetCount(_uvs, vertices);
+        CollectionsMarshal.SetCount(_colors, vertices);
+        CollectionsMarshal.SetCount(_indices, firstIndex + mesh.Indices.Length);
+        WriteMoved(mesh, transform, tint, CollectionsMarshal.AsSpan(_vertices)[start..], CollectionsMarshal.AsSpan(_normals)[start..],
+            CollectionsMarshal.AsSpan(_colors)[start..], CollectionsMarshal.AsSpan(_uvs)[start..], CollectionsMarshal.AsSpan(_indices)[firstIndex..], start);
+    }
+
+    /// <summary>
+    /// Writes a mesh moved by a local-to-world matrix and tinted by a colour into the starts of the spans,
+    /// its indices counted from <paramref name="firstVertex"/>: what <see cref="Append"/> adds, for a caller
+    /// that knows the merged size up front and fills arrays of exactly that size.
+    /// </summary>
+    public static void WriteMoved(Mesh mesh, in Matrix4x4 transform, Color tint, Span<Vector3> vertices, Span<Vector3> normals,
+        Span<Color> colors, Span<Vector2> uvs, Span<int> indices, int firstVertex)
+    {
         // Normals go through the inverse transpose so non-uniform scale keeps them perpendicular.
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = transform.GetDeterminant() < 0f;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
-            _vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            vertices[i] = Vector3.Transform(mesh.Vertices[i], transform);
             Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            _normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : n);
-            _uvs.Add(mesh.Uvs[i]);
-            _colors.Add(mesh.Colors[i] * tint);
+            normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : n;
+            uvs[i] = mesh.Uvs[i];
+            colors[i] = mesh.Colors[i] * tint;
         }
         var idx = mesh.Indices;
         for (int i = 0; i < idx.Length; i += 3)
         {
             // A mirroring transform turns the winding around; swap to keep fronts in front.
-            _indices.Add(start + idx[i]);
-            _indices.Add(start + idx[mirrored ? i + 2 : i + 1]);
-            _indices.Add(start + idx[mirrored ? i + 1 : i + 2]);
+            indices[i] = firstVertex + idx[i];
+            indices[i + 1] = firstVertex + idx[mirrored ? i + 2 : i + 1];
+            indices[i + 2] = firstVertex + idx[mirrored ? i + 1 : i + 2];
         }
     }
 

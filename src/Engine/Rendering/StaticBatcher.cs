@@ -66,23 +66,43 @@ public static class StaticBatcher
             list.Add(i);
         }
 
+        // Each merged mesh is written straight into arrays of its final size: a growing builder would leave
+        // its buffers (several MB for a location) behind as garbage on top of the mission's first frame.
         var made = new List<StaticBatchCache.Batch>();
-        var builder = new MeshBuilder();
         foreach (var key in order)
         {
-            builder.Clear();
-            foreach (int i in groups[key])
+            var members = groups[key];
+            for (int first = 0, end; first < members.Count; first = end)
             {
-                var mesh = sources[i].Mesh;
-                if (builder.VertexCount + mesh.VertexCount > MaxVerticesPerBatch)
+                // The run of members that fits one merged mesh.
+                int vertexCount = 0, indexCount = 0;
+                for (end = first; end < members.Count; end++)
                 {
-                    made.Add(Emit(world, builder, key.Item1, key.Item2, made.Count, root));
-                    builder.Clear();
+                    var mesh = sources[members[end]].Mesh;
+                    if (vertexCount + mesh.VertexCount > MaxVerticesPerBatch) break;
+                    vertexCount += mesh.VertexCount;
+                    indexCount += mesh.Indices.Length;
                 }
-                builder.Append(mesh, sources[i].ToRoot, Color.White);
-                renderers[i].Enabled = false;
+                var vertices = new Vector3[vertexCount];
+                var normals = new Vector3[vertexCount];
+                var colors = new Color[vertexCount];
+                var uvs = new Vector2[vertexCount];
+                var indices = new int[indexCount];
+                int v = 0, t = 0;
+                for (int m = first; m < end; m++)
+                {
+                    int i = members[m];
+                    var mesh = sources[i].Mesh;
+                    MeshBuilder.WriteMoved(mesh, sources[i].ToRoot, Color.White, vertices.AsSpan(v), normals.AsSpan(v), colors.AsSpan(v),
+                        uvs.AsSpan(v), indices.AsSpan(t), v);
+                    v += mesh.VertexCount;
+                    t += mesh.Indices.Length;
+                    renderers[i].Enabled = false;
+                }
+                var merged = new Mesh($"Static Batch {made.Count} ({key.Item1.Name})", vertices, normals, colors, uvs, indices);
+                Emit(world, merged, key.Item1, key.Item2, made.Count, root);
+                made.Add(new StaticBatchCache.Batch(merged, key.Item1, key.Item2));
             }
-            if (builder.VertexCount > 0) made.Add(Emit(world, builder, key.Item1, key.Item2, made.Count, root));
         }
         if (cache != null)
         {
@@ -92,13 +112,6 @@ public static class StaticBatcher
             cache.ChunkSize = chunkSize;
         }
         return made.Count;
-    }
-
-    private static StaticBatchCache.Batch Emit(World world, MeshBuilder builder, Material material, int layer, int index, Transform? root)
-    {
-        var mesh = builder.ToMesh($"Static Batch {index} ({material.Name})");
-        Emit(world, mesh, material, layer, index, root);
-        return new StaticBatchCache.Batch(mesh, material, layer);
     }
 
     private static void Emit(World world, Mesh mesh, Material material, int layer, int index, Transform? root)

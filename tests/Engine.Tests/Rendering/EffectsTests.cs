@@ -110,6 +110,36 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Merged_batches_hold_every_piece_moved_keep_mirrored_fronts_outside_and_split_before_16_bit_indices_run_out()
+    {
+        var w = new HeadlessHost().World;
+        var stone = new Material("Stone", Color.Gray);
+        var ground = MeshShapes.Plane(10f, 10f, cells: 150); // 22,801 vertices: three do not fit one batch
+        for (int i = 0; i < 3; i++)
+            w.CreateObject($"Ground {i}").At(new Vector3(i * 20f, 0f, 0f)).AddComponent<MeshRenderer>().Set(ground, stone).IsStatic = true;
+        var mirrored = w.CreateObject("Mirrored crate").At(new Vector3(40f, 3f, 0f));
+        mirrored.Transform.LocalScale = new Vector3(-1f, 2f, 1f);
+        mirrored.AddComponent<MeshRenderer>().Set(MeshShapes.Cube(), stone).IsStatic = true;
+
+        Assert.Equal(2, StaticBatcher.Combine(w, chunkSize: 1000f));
+        var batches = new List<Mesh>();
+        for (int i = 0; i < w.Rendering.Renderers.Count; i++) batches.Add(w.Rendering.Renderers[i].Mesh!);
+        Assert.Equal(new[] { 2 * 22801, 22801 + 24 }, batches.Select(m => m.VertexCount));
+        Assert.Equal(-5f, batches[0].Bounds.Min.X, 3);
+        Assert.Equal(25f, batches[0].Bounds.Max.X, 3);
+        Assert.Equal(4f, batches[1].Bounds.Max.Y, 3); // the crate, stretched to 2 high around y = 3
+        foreach (var mesh in batches)
+        {
+            var v = mesh.Vertices;
+            var idx = mesh.Indices;
+            Assert.All(idx, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+            // Every triangle's front faces the way its normals point, the mirrored crate's too.
+            for (int t = 0; t < idx.Length; t += 3)
+                Assert.True(Vector3.Dot(Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]), mesh.Normals[idx[t]]) > 0f, $"{mesh.Name} triangle {t / 3}");
+        }
+    }
+
+    [Fact]
     public void Batches_merged_under_a_root_stay_in_place_and_hide_with_it()
     {
         var host = new HeadlessHost();
