@@ -36,6 +36,9 @@ public sealed class RunStats
     private long _steadyBytes;
     private int _steadyFrames;
     private int _allocatingFrames;
+    // When the first allocating steady frames came (game seconds, bytes, scene loads so far): where to look.
+    private const int KeptAllocating = 8;
+    private readonly double[] _firstAllocating = new double[KeptAllocating * 3];
     private long _worstFrameBytes;
     private long _resultBytes;
     private int _resultFrames;
@@ -151,6 +154,12 @@ public sealed class RunStats
         _steadyFrames++;
         _steady.Add(ms, _world.Time.TimeAsDouble);
         _steadyBytes += bytes;
+        if (bytes > 0 && _allocatingFrames < KeptAllocating)
+        {
+            _firstAllocating[_allocatingFrames * 3] = _world.Time.TimeAsDouble;
+            _firstAllocating[_allocatingFrames * 3 + 1] = bytes;
+            _firstAllocating[_allocatingFrames * 3 + 2] = _world.Scenes.LoadCount;
+        }
         if (bytes > 0) _allocatingFrames++;
         if (bytes > _worstFrameBytes) _worstFrameBytes = bytes;
     }
@@ -200,6 +209,16 @@ public sealed class RunStats
             json.WriteNumber("steadyBytes", _steadyBytes);
             json.WriteNumber("allocatingFrames", _allocatingFrames);
             json.WriteNumber("worstFrameBytes", _worstFrameBytes);
+            json.WriteStartArray("firstAllocatingFrames");
+            for (int i = 0; i < Math.Min(_allocatingFrames, KeptAllocating); i++)
+            {
+                json.WriteStartArray();
+                json.WriteNumberValue(Math.Round(_firstAllocating[i * 3], 3));
+                json.WriteNumberValue((long)_firstAllocating[i * 3 + 1]);
+                json.WriteNumberValue((long)_firstAllocating[i * 3 + 2]);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
             json.WriteNumber("resultScreenFrames", _resultFrames);
             json.WriteNumber("resultScreenBytes", _resultBytes);
             json.WriteNumber("menuFrames", _menuFrames);

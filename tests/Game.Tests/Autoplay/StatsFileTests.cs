@@ -27,6 +27,8 @@ public class StatsFileTests
             // Past the warm-up every frame is counted: as steady play, or apart once the mission has ended.
             var allocation = root.GetProperty("allocation");
             Assert.True(allocation.GetProperty("steadyFrames").GetInt32() + allocation.GetProperty("resultScreenFrames").GetInt32() > 900);
+            // Each allocating steady frame, up to the first eight, says when it came.
+            Assert.Equal(Math.Min(8, allocation.GetProperty("allocatingFrames").GetInt32()), allocation.GetProperty("firstAllocatingFrames").GetArrayLength());
             Assert.Equal(JsonValueKind.Array, root.GetProperty("missions").ValueKind);
             var profile = root.GetProperty("profile");
             Assert.Equal(1, profile.GetProperty("levelBefore").GetInt32());
