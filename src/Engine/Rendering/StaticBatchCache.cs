@@ -32,13 +32,18 @@ public sealed class StaticBatchCache
     /// <summary>Combines that handed back the kept batches.</summary>
     public int Reused { get; internal set; }
 
-    internal bool Matches(List<Source> sources, in Matrix4x4 rootPose, float chunkSize)
+    internal static Source SourceOf(MeshRenderer renderer, in Matrix4x4 toRoot) =>
+        new(renderer.Mesh!, renderer.Transform.LocalToWorldMatrix * toRoot, renderer.Material!, renderer.GameObject.Layer);
+
+    internal bool Matches(List<MeshRenderer> renderers, in Matrix4x4 toRoot, in Matrix4x4 rootPose, float chunkSize)
     {
-        if (Batches.Length == 0 || sources.Count != Sources.Length || rootPose != RootPose || chunkSize != ChunkSize) return false;
+        if (Batches.Length == 0 || renderers.Count != Sources.Length || rootPose != RootPose || chunkSize != ChunkSize) return false;
         for (int i = 0; i < Sources.Length; i++)
         {
-            Source kept = Sources[i], now = sources[i];
-            if (!ReferenceEquals(kept.Mesh, now.Mesh) || !ReferenceEquals(kept.Material, now.Material) || kept.Layer != now.Layer || kept.ToRoot != now.ToRoot)
+            Source kept = Sources[i];
+            var now = renderers[i];
+            if (!ReferenceEquals(kept.Mesh, now.Mesh) || !ReferenceEquals(kept.Material, now.Material) || kept.Layer != now.GameObject.Layer ||
+                kept.ToRoot != now.Transform.LocalToWorldMatrix * toRoot)
                 return false;
         }
         return true;

@@ -35,15 +35,12 @@ public static class StaticBatcher
         var rootPose = root?.LocalToWorldMatrix ?? Matrix4x4.Identity;
         var toRoot = root?.WorldToLocalMatrix ?? Matrix4x4.Identity;
         var renderers = new List<MeshRenderer>(found.Count);
-        var sources = new List<StaticBatchCache.Source>(found.Count);
         foreach (var r in found)
-        {
-            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Mesh.VertexCount > MaxVerticesPerBatch) continue;
-            renderers.Add(r);
-            sources.Add(new StaticBatchCache.Source(r.Mesh, r.Transform.LocalToWorldMatrix * toRoot, r.Material, r.GameObject.Layer));
-        }
+            if (r.IsStatic && r.Mesh != null && r.Material != null && r.Mesh.VertexCount <= MaxVerticesPerBatch) renderers.Add(r);
 
-        if (cache != null && cache.Matches(sources, rootPose, chunkSize))
+        // The same level loaded again is told from the renderers themselves: a list of what they are would be
+        // a few hundred KB of garbage at every load.
+        if (cache != null && cache.Matches(renderers, toRoot, rootPose, chunkSize))
         {
             foreach (var r in renderers) r.Enabled = false;
             var kept = cache.Batches;
@@ -51,6 +48,8 @@ public static class StaticBatcher
             cache.Reused++;
             return kept.Length;
         }
+        var sources = new List<StaticBatchCache.Source>(renderers.Count);
+        foreach (var r in renderers) sources.Add(StaticBatchCache.SourceOf(r, toRoot));
 
         var groups = new Dictionary<(Material, int, int, int), List<int>>();
         var order = new List<(Material, int, int, int)>();
