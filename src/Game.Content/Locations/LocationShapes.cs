@@ -108,8 +108,13 @@ internal sealed class LocationShapes
     {
         if (_batchesFor != layout.Name)
         {
+            bool replacing = _batches is { Count: > 0 };
             _batches = new StaticBatchCache();
             _batchesFor = layout.Name;
+            // The place played before holds several MB of merged meshes, which would otherwise be let go only
+            // at the collection after this load, so both places' would be held at once. Swept now (this is
+            // the load's first frame, behind the overlay), the new place's meshes take their room instead.
+            if (replacing) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
         }
         return StaticBatcher.Combine(world, layout.Root, _batches);
     }

@@ -28,7 +28,8 @@ public class LocationCacheTests
         var shapes = LocationShapes.For(world);
 
         string? before = null;
-        StaticBatchCache? keptBefore = null;
+        // Watched, not held: holding the last place's kept meshes here would keep them alive past a switch.
+        WeakReference? keptBefore = null;
         int meshes = -1, pooled = -1, retries = 0, switches = 0;
         WeakReference? leftBehind = null;
         for (int load = 0; load < 12; load++)
@@ -50,15 +51,13 @@ public class LocationCacheTests
             if (place == before)
             {
                 retries++;
-                Assert.Same(keptBefore, kept);
+                Assert.Same(keptBefore!.Target, kept);
             }
             else if (before != null)
             {
                 switches++;
-                // The place left behind: its merged meshes go with the mission that drew them.
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
+                // The place left behind: its merged meshes are let go before the new place's are made (the
+                // switch collects them), not held beside them until some later collection.
                 Assert.False(leftBehind!.IsAlive, $"the merged meshes of {before} are still held in {place}");
             }
 
@@ -74,7 +73,7 @@ public class LocationCacheTests
                 Assert.Equal(pooled, world.Physics.PooledMeshCount);
             }
             before = place;
-            keptBefore = kept;
+            keptBefore = new WeakReference(kept);
             leftBehind = WatchOneBatch(world);
         }
         // The sequence did what it is here for.
