@@ -13,7 +13,9 @@ internal struct ContactPoint
 /// <summary>Reusable growable store for the contact points of one shape pair.</summary>
 internal sealed class ContactBuffer
 {
-    private ContactPoint[] _points = new ContactPoint[32];
+    // A box lying across small triangles meets up to eleven points on each: a crate or rifle resting on a
+    // fine part of a location went past 32 once in a 10-hour run and grew the store in the middle of play.
+    private ContactPoint[] _points = new ContactPoint[256];
 
     public int Count { get; private set; }
 
