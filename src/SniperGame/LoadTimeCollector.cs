@@ -39,9 +39,7 @@ public sealed class LoadTimeCollector : IWorldSystem
 
     private static void CollectAndGiveBack()
     {
-        Collect(GCCollectionMode.Aggressive);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
-
-    private static void Collect(GCCollectionMode mode) => GC.Collect(GC.MaxGeneration, mode, blocking: true, compacting: true);
 }

@@ -154,13 +154,16 @@ public sealed class RunStats
         _steadyFrames++;
         _steady.Add(ms, _world.Time.TimeAsDouble);
         _steadyBytes += bytes;
-        if (bytes > 0 && _allocatingFrames < KeptAllocating)
+        if (bytes > 0)
         {
-            _firstAllocating[_allocatingFrames * 3] = _world.Time.TimeAsDouble;
-            _firstAllocating[_allocatingFrames * 3 + 1] = bytes;
-            _firstAllocating[_allocatingFrames * 3 + 2] = _world.Scenes.LoadCount;
+            if (_allocatingFrames < KeptAllocating)
+            {
+                _firstAllocating[_allocatingFrames * 3] = _world.Time.TimeAsDouble;
+                _firstAllocating[_allocatingFrames * 3 + 1] = bytes;
+                _firstAllocating[_allocatingFrames * 3 + 2] = _world.Scenes.LoadCount;
+            }
+            _allocatingFrames++;
         }
-        if (bytes > 0) _allocatingFrames++;
         if (bytes > _worstFrameBytes) _worstFrameBytes = bytes;
     }
 

@@ -44,7 +44,7 @@ public static class StaticBatcher
         {
             foreach (var r in renderers) r.Enabled = false;
             var kept = cache.Batches;
-            for (int i = 0; i < kept.Length; i++) Emit(world, kept[i].Mesh, kept[i].Material, kept[i].Layer, i, root);
+            for (int i = 0; i < kept.Length; i++) Emit(world, kept[i].Mesh, kept[i].Material, kept[i].Layer, root);
             cache.Reused++;
             return kept.Length;
         }
@@ -99,7 +99,7 @@ public static class StaticBatcher
                     renderers[i].Enabled = false;
                 }
                 var merged = new Mesh($"Static Batch {made.Count} ({key.Item1.Name})", vertices, normals, colors, uvs, indices);
-                Emit(world, merged, key.Item1, key.Item2, made.Count, root);
+                Emit(world, merged, key.Item1, key.Item2, root);
                 made.Add(new StaticBatchCache.Batch(merged, key.Item1, key.Item2));
             }
         }
@@ -113,9 +113,10 @@ public static class StaticBatcher
         return made.Count;
     }
 
-    private static void Emit(World world, Mesh mesh, Material material, int layer, int index, Transform? root)
+    // The object is named after its merged mesh ("Static Batch N (material)").
+    private static void Emit(World world, Mesh mesh, Material material, int layer, Transform? root)
     {
-        var go = world.CreateObject($"Static Batch {index} ({material.Name})", root);
+        var go = world.CreateObject(mesh.Name, root);
         go.Layer = layer;
         go.AddComponent<MeshRenderer>().Set(mesh, material);
     }
