@@ -8,6 +8,9 @@ public static class HeadlessRun
 {
     private const int StallFrames = 60 * 30;
 
+    // The runtime frees the compiler's scratch at most about 4 s after its last use.
+    private static readonly TimeSpan CompilerScratchWait = TimeSpan.FromSeconds(4.5);
+
     public static int Run(World world, LaunchOptions options, RunStats? stats = null, InputReplay? replay = null, LaunchMarks? marks = null)
     {
         var host = new HeadlessHost(world, 1f / 60f);
@@ -32,13 +35,20 @@ public static class HeadlessRun
                 if (!replay.FeedFrame(world, out float dt)) break;
                 host.FrameTime = dt;
             }
-            // A headless run goes through play many times faster than the clock, so the real second or two a
-            // window gives the game's code to finish compiling on the side (see RuntimeWarmUp) would pass
-            // within the first scene's warm-up frames: play waits for it here, a second into that scene.
+            // A headless run goes through play many times faster than the clock, so the real seconds a window
+            // spends on its first scene, where the game's code finishes compiling on the side (see
+            // RuntimeWarmUp) and the runtime then frees the compiler's scratch, would pass within the first
+            // scene's warm-up frames: play waits for both here, a second into that scene. Otherwise the first
+            // missions are built on top of that scratch, and a long run's peak memory is its first second's.
             if (!compiledAhead && world.Time.TimeSinceSceneLoad >= 1f)
             {
                 RuntimeWarmUp.FinishCompilingAhead();
                 compiledAhead = true;
+                long waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                bool released = RuntimeWarmUp.WaitForCompilerScratch(CompilerScratchWait);
+                double waited = System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalSeconds;
+                if (released) world.Log.Info($"The compiler's scratch memory was freed {waited:0.0} s after the code was compiled.");
+                else if (waited > 0.1) world.Log.Info($"Went on after {waited:0.0} s without seeing the compiler's scratch memory freed.");
             }
             stats?.BeginFrame();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();

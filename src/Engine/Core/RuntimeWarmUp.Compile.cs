@@ -61,6 +61,33 @@ public static partial class RuntimeWarmUp
     }
 
     /// <summary>
+    /// Waits, up to <paramref name="limit"/>, until the runtime has freed the compiler's scratch memory; true
+    /// once it has, false where it cannot be seen (no C-heap figures: not Linux) or did not happen in time.
+    /// The runtime keeps the compiler's freed working blocks for reuse and lets them go on its finalizer
+    /// thread only at its second pass after their last use, passes being at least 2 s apart: after compiling
+    /// ahead that is 5 to 7 MB, held until about 4 s after the start. A scene built in that time sits on top
+    /// of it. Call after <see cref="FinishCompilingAhead"/>.
+    /// </summary>
+    public static bool WaitForCompilerScratch(TimeSpan limit)
+    {
+        if (Hosting.NativeHeap.InUseBytes() is not long before) return false;
+        const long freed = 1 << 20;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            // Wakes the finalizer thread, where the runtime looks at what it keeps.
+            GC.WaitForPendingFinalizers();
+            if (Hosting.NativeHeap.InUseBytes() is long now && before - now >= freed)
+            {
+                Hosting.NativeHeap.Trim();
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Compiles the methods of the assemblies (and what they call, as <see cref="CompileAhead(bool, Type[])"/>)
     /// now, on this thread; returns how many were compiled.
     /// </summary>
