@@ -101,10 +101,16 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>A recording needs a seed: the one given, or one picked now and written into the recording.</summary>
-    public void FixSeedForRecording()
+    /// <summary>
+    /// Takes a seed from the clock when none was given, so every run has one that can be told: a recording
+    /// writes it down, and the log names it so a fault met in a long run can be played again. True when it
+    /// was picked now.
+    /// </summary>
+    public bool FixSeed()
     {
-        Seed ??= Environment.TickCount;
+        if (Seed != null) return false;
+        Seed = Environment.TickCount;
+        return true;
     }
 
     /// <summary>

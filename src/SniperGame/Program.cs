@@ -43,9 +43,10 @@ public static class Program
             }
             options.ApplyRecording(replay!.Header);
         }
-        if (options.RecordPath != null) options.FixSeedForRecording();
+        bool seedPicked = options.FixSeed();
         World world = GameSetup.OpenWorld(options, out string? setupError, out var folderLock, replay);
         using var heldFolder = folderLock;
+        if (seedPicked) world.Log.Info($"Seed {options.Seed} (--seed {options.Seed} plays this run again).");
         marks.Mark(world.Log, "main entered", marks.StartTicks);
         marks.Mark(world.Log, "command line read", commandLineRead);
         Engine.Desktop.DesktopWindow? window = null;
