@@ -14,12 +14,29 @@ namespace SniperGame;
 /// </summary>
 public sealed class LoadTimeCollector : IWorldSystem
 {
+    // A build that allocated more than this since the unload's collection (the run's first mission makes the
+    // caches every later one finds ready: 25 MB against 1.5 MB) is collected once more before its first
+    // frame: compacted on top of that frame's garbage, its many new objects took 2 to 3 MB more than any
+    // later load at their peak.
+    private const long LargeBuildBytes = 8 << 20;
+
     private bool _sceneStarted;
+    // The first scene's build is the start's, left to the collection when it goes: one now would hold back
+    // the first frame.
+    private long _allocatedAtUnload = long.MaxValue;
 
     private LoadTimeCollector(World world)
     {
-        world.Scenes.Unloaded += _ => CollectAndGiveBack();
-        world.Scenes.Loaded += _ => _sceneStarted = true;
+        world.Scenes.Unloaded += _ =>
+        {
+            CollectAndGiveBack();
+            _allocatedAtUnload = GC.GetTotalAllocatedBytes();
+        };
+        world.Scenes.Loaded += _ =>
+        {
+            _sceneStarted = true;
+            if (GC.GetTotalAllocatedBytes() - _allocatedAtUnload > LargeBuildBytes) CollectAndGiveBack();
+        };
     }
 
     /// <summary>Collects at every scene change of the world from now on.</summary>

@@ -112,9 +112,12 @@ internal sealed class LocationShapes
             _batches = new StaticBatchCache();
             _batchesFor = layout.Name;
             // The place played before holds several MB of merged meshes, which would otherwise be let go only
-            // at the collection after this load, so both places' would be held at once. Swept now (this is
-            // the load's first frame, behind the overlay), the new place's meshes take their room instead.
-            if (replacing) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+            // at the collection after this load, so both places' would be held at once. Collected now (this
+            // is the load's first frame, behind the overlay), compacted and its pages handed back, the new
+            // place's meshes are made on what is left and the load's closing collection has little to move:
+            // only swept, the new meshes went beside the old room and moved at the end, 3.5 MB above a
+            // mission's settled memory at the peak.
+            if (replacing) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         return StaticBatcher.Combine(world, layout.Root, _batches);
     }
