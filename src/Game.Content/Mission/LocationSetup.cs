@@ -24,9 +24,12 @@ public sealed class LocationSetup : Component
 
     // A bullet mark sticks to what it hits by becoming its child: every surface in the scene (the location,
     // its props, the player's perch) gets room, on top of its own children, for as many marks as one ring
-    // holds while the mission loads, so marks on a wall allocate nothing however many land there.
+    // holds while the mission loads, so marks on a wall allocate nothing however many land there. The effects'
+    // pool makes its copies (the spare fuel barrels among them) at its own start, which may come after this
+    // one: it makes them now, so they are among the surfaces.
     private void ReserveRoomForMarks()
     {
+        Game.Player.VarnObjectPool.Of(World)?.Build();
         var colliders = new List<Engine.Physics.Collider>();
         World.FindObjectsOfType(colliders, includeInactive: true);
         foreach (var c in colliders)
