@@ -84,6 +84,9 @@ internal sealed class CombatKit
         go.AddComponent<BoxCollider>().Size = new Vector3(0.06f, 0.08f, 0.95f);
         go.AddComponent<RigidBody>().Mass = 4f;
         go.AddComponent<Game.Player.WeaponPickup>();
+        // It lies on the ground, where shots land on it too: room for a ring of bullet marks, as every
+        // surface of the mission has (it is made after the mission handed that room out).
+        go.Transform.ReserveChildren(Game.Content.Mission.LocationSetup.MarksPerSurface);
         return go;
     });
 }
