@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Game.FrontEnd;
 using Game.Mission;
@@ -77,6 +78,8 @@ public sealed class MissionLog
 
     private void OnFailed(object? sender, EventArgs e) => Record("failed", sender);
 
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Record(string outcome, object? sender)
     {
         var m = _mission;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -26,6 +27,8 @@ public static class StaticBatcher
     /// As <see cref="Combine(World, Transform?, float)"/>, keeping the merged meshes in <paramref name="cache"/>:
     /// when the renderers are the same meshes at the same poses as last time, the kept meshes are used again.
     /// </summary>
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Combine(World world, Transform? root, StaticBatchCache? cache, float chunkSize = 100f)
     {
         // Found through the objects, not the render list, so it also works while a scene is being built.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Game.Enemies;
@@ -28,6 +29,8 @@ public sealed partial class CharacterDamage
         }
     }
 
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Release()
     {
         SetAnimationEnabled(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
@@ -142,6 +143,8 @@ public sealed class KillReplay : Component
         Fly();
     }
 
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fly()
     {
         float age = World.Time.UnscaledTime - _start;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Game.FrontEnd;
 using Game.Player;
@@ -69,6 +70,8 @@ public sealed partial class LevelManager
     public WeaponBehavior? GetWeaponBehavior(string name) => PlayerRigSetup.FindWeapon(playerWeaponsComponent, name);
 
     /// <summary>Four thin frames around the screen's world rectangle at the camera's depth 0.</summary>
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetBoundary()
     {
         var boundary = World.CreateObject("Boundary").AddComponent<ScreenBoundary>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Game.FrontEnd;
 using Game.Player;
@@ -12,6 +13,8 @@ public readonly record struct PlacedRig(FPSPlayer Player, PlayerWeapons? Weapons
 public static class PlayerRigSetup
 {
     /// <summary>The platform (if any) and the rig at the perch; none when the template lacks the player component.</summary>
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PlacedRig? Place(World world, Template rigTemplate, Template? platformTemplate, Vector3 position, Quaternion rotation,
         float minX, float maxX, float minY, float maxY)
     {

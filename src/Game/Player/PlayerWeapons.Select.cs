@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Physics;
 
@@ -111,6 +112,8 @@ public sealed partial class PlayerWeapons
     }
 
     /// <summary>Drops a weapon: it is no longer owned, its drop object is thrown, and another weapon (or the empty hands) comes out.</summary>
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DropWeapon(int weapon)
     {
         var wb = WeaponAt(weapon);

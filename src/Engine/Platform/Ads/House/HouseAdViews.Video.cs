@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.UI;
 
@@ -55,6 +56,8 @@ public static partial class HouseAdViews
     }
 
     /// <summary>A small picture of the game: sky, a ridge, a walking figure and the scope's cross on it.</summary>
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Transform AddScene(Transform parent, HouseAdCreative creative, Vector2 position, Vector2 size)
     {
         Image sky = AddImage(parent, "Scene", UiColor.FromBytes(92, 128, 160));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.UI;
 
@@ -43,6 +44,8 @@ public static partial class HouseAdViews
         strip.Rect.AnchoredPosition = Vector2.Zero;
     }
 
+    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static GameObject BuildInterstitial(World world, HouseAdCreative creative, HouseInterstitialAd ad)
     {
         Canvas canvas = NewCanvas(world, "HouseInterstitial", HouseAdNetwork.FullScreenSortOrder);
