@@ -78,7 +78,8 @@ public sealed class MissionLog
 
     private void OnFailed(object? sender, EventArgs e) => Record("failed", sender);
 
-    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    // Run now and then (a load, a death, an ad, a replay), not all through play: compiled optimised
+    // once at the start rather than recompiled in the middle of a long run (see Release.props).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Record(string outcome, object? sender)
     {

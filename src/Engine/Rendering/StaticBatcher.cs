@@ -27,7 +27,8 @@ public static class StaticBatcher
     /// As <see cref="Combine(World, Transform?, float)"/>, keeping the merged meshes in <paramref name="cache"/>:
     /// when the renderers are the same meshes at the same poses as last time, the kept meshes are used again.
     /// </summary>
-    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    // Run now and then (a load, a death, an ad, a replay), not all through play: compiled optimised
+    // once at the start rather than recompiled in the middle of a long run (see Release.props).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Combine(World world, Transform? root, StaticBatchCache? cache, float chunkSize = 100f)
     {

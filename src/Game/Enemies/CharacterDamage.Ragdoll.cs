@@ -29,7 +29,8 @@ public sealed partial class CharacterDamage
         }
     }
 
-    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    // Run now and then (a load, a death, an ad, a replay), not all through play: compiled optimised
+    // once at the start rather than recompiled in the middle of a long run (see Release.props).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Release()
     {

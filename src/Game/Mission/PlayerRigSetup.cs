@@ -13,7 +13,8 @@ public readonly record struct PlacedRig(FPSPlayer Player, PlayerWeapons? Weapons
 public static class PlayerRigSetup
 {
     /// <summary>The platform (if any) and the rig at the perch; none when the template lacks the player component.</summary>
-    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    // Run now and then (a load, a death, an ad, a replay), not all through play: compiled optimised
+    // once at the start rather than recompiled in the middle of a long run (see Release.props).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PlacedRig? Place(World world, Template rigTemplate, Template? platformTemplate, Vector3 position, Quaternion rotation,
         float minX, float maxX, float minY, float maxY)

@@ -56,7 +56,8 @@ public static partial class HouseAdViews
     }
 
     /// <summary>A small picture of the game: sky, a ridge, a walking figure and the scope's cross on it.</summary>
-    // Called a few times a mission: compiled optimised once, at the start, not again some 30 missions in (see Release.props).
+    // Run now and then (a load, a death, an ad, a replay), not all through play: compiled optimised
+    // once at the start rather than recompiled in the middle of a long run (see Release.props).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Transform AddScene(Transform parent, HouseAdCreative creative, Vector2 position, Vector2 size)
     {
